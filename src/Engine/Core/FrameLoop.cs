@@ -1,0 +1,103 @@
+namespace LootLane.Engine;
+
+/// <summary>
+/// Drives one scene frame by frame from a clock. The window calls <see cref="Tick"/> once per
+/// displayed frame; headless runs and tests call it with a <see cref="ManualClock"/>.
+/// </summary>
+public sealed class FrameLoop(Scene scene, IClock clock)
+{
+    public Scene Scene { get; } = scene;
+
+    public IClock Clock { get; } = clock;
+
+    /// <summary>Draws the scene in the drawing phase; null when headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>
+    /// Runs one frame, in this order:
+    /// <list type="number">
+    /// <item>time advances by the clock's delta (cut to <see cref="GameTime.MaximumDeltaTime"/>); systems' <c>BeginFrame</c>;</item>
+    /// <item>pending <c>Start</c>s, then as many fixed steps as the accumulated game time holds (at most
+    /// <see cref="GameTime.MaxFixedStepsPerFrame"/>), each: <c>FixedUpdate</c> of every component, then the
+    /// systems' <c>FixedStep</c> (physics step and its contact callbacks);</item>
+    /// <item>pending <c>Start</c>s, <c>Update</c> of every component, systems' <c>Update</c>;</item>
+    /// <item>routines waiting for time, the next frame, a condition or another routine;</item>
+    /// <item><c>LateUpdate</c> of every component, systems' <c>LateUpdate</c>;</item>
+    /// <item>drawing;</item>
+    /// <item>routines waiting for the end of the frame;</item>
+    /// <item>deferred destroys, then systems' <c>EndFrame</c>.</item>
+    /// </list>
+    /// </summary>
+    public void Tick()
+    {
+        var time = Scene.Time;
+        Scene.Active = Scene;
+        time.BeginFrame(Clock.NextFrameDelta());
+        var systems = Scene.Systems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].BeginFrame();
+        }
+
+        Scene.RunStarts();
+        var fixedDelta = time.FixedDeltaTime;
+        var steps = 0;
+        while (time.FixedAccumulator >= fixedDelta && steps < time.MaxFixedStepsPerFrame)
+        {
+            time.InFixedStep = true;
+            try
+            {
+                Scene.RunFixedUpdates();
+                for (var i = 0; i < systems.Count; i++)
+                {
+                    systems[i].FixedStep(fixedDelta);
+                }
+            }
+            finally
+            {
+                time.InFixedStep = false;
+            }
+
+            time.FixedAccumulator -= fixedDelta;
+            time.AdvanceFixed();
+            steps++;
+            Scene.RunStarts();
+        }
+
+        if (steps == time.MaxFixedStepsPerFrame && time.FixedAccumulator >= fixedDelta)
+        {
+            // Drop the backlog so one slow frame cannot make every later frame slow.
+            time.FixedAccumulator %= fixedDelta;
+        }
+
+        Scene.RunUpdates();
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].Update();
+        }
+
+        Scene.Routines.ResumeWaiting();
+        Scene.RunLateUpdates();
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].LateUpdate();
+        }
+
+        Renderer?.Render(Scene);
+        Scene.Routines.ResumeEndOfFrame();
+        Scene.ProcessDestroys();
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].EndFrame();
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Tick();
+        }
+    }
+}

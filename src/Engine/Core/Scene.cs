@@ -1,0 +1,219 @@
+using System.Numerics;
+
+namespace LootLane.Engine;
+
+/// <summary>
+/// One world of scene objects with its time, routines and systems (physics, tweens, input).
+/// Structural changes during callbacks are safe: components added during a phase are not updated
+/// in that phase, destroyed ones stop receiving hooks at once, and lists are compacted at the end of the frame.
+/// </summary>
+public sealed partial class Scene
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly List<Component?> all = [];
+    private readonly List<Component?> updates = [];
+    private readonly List<Component?> lateUpdates = [];
+    private readonly List<Component?> fixedUpdates = [];
+    private readonly List<Component> startQueue = [];
+    private readonly List<Component> pendingAwake = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<ISceneSystem> systems = [];
+    private int buildDepth;
+    private bool needsCompaction;
+
+    public Scene()
+    {
+        Routines = new RoutineRunner(Time);
+        Active = this;
+    }
+
+    /// <summary>The scene that ambient calls (such as self-creating singletons) use: the newest one by default.</summary>
+    public static Scene? Active { get; set; }
+
+    public GameTime Time { get; } = new();
+
+    /// <summary>Size of the screen or window the scene is shown on; headless runs keep 1280×720.</summary>
+    public ScreenInfo Screen { get; } = new();
+
+    internal RoutineRunner Routines { get; }
+
+    public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    internal IReadOnlyList<ISceneSystem> Systems => systems;
+
+    /// <summary>Creates an object at the root, or under <paramref name="parent"/> at its local origin.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        roots.Add(obj);
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return obj;
+    }
+
+    /// <summary>Builds a fresh tree from <paramref name="template"/> at the root; components wake after the build.</summary>
+    public SceneObject Instantiate(Template template) => Instantiate(template, null, null, null);
+
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation) =>
+        Instantiate(template, position, rotation, null);
+
+    /// <summary>Builds the template under <paramref name="parent"/>, keeping the template's local pose.</summary>
+    public SceneObject Instantiate(Template template, Transform parent) => Instantiate(template, null, null, parent);
+
+    private SceneObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        buildDepth++;
+        SceneObject obj;
+        try
+        {
+            obj = template.Build(this);
+            if (parent is not null)
+            {
+                obj.Transform.SetParent(parent, worldPositionStays: false);
+            }
+
+            if (position is { } p)
+            {
+                obj.Transform.Position = p;
+            }
+
+            if (rotation is { } r)
+            {
+                obj.Transform.Rotation = r;
+            }
+        }
+        finally
+        {
+            buildDepth--;
+        }
+
+        if (buildDepth == 0)
+        {
+            WakePending();
+        }
+
+        return obj;
+    }
+
+    /// <summary>First active object with this name, searched depth first from the roots.</summary>
+    public SceneObject? Find(string name, bool includeInactive = false)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindIn(root, name, includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on objects active in the hierarchy.</summary>
+    public T[] FindObjectsOfType<T>() where T : class
+    {
+        var results = new List<T>();
+        FindObjectsOfType(results);
+        return [.. results];
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var component in all)
+        {
+            if (component is T match && !component.IsDestroyed && component.IsAwake && component.SceneObject.ActiveInHierarchy)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    public T? FindFirstObjectOfType<T>() where T : class
+    {
+        foreach (var component in all)
+        {
+            if (component is T match && !component.IsDestroyed && component.IsAwake && component.SceneObject.ActiveInHierarchy)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The scene's system of type <typeparamref name="T"/>, created by <paramref name="create"/> on first use.</summary>
+    public T GetOrAddSystem<T>(Func<Scene, T> create) where T : class, ISceneSystem
+    {
+        var existing = GetSystem<T>();
+        if (existing is not null)
+        {
+            return existing;
+        }
+
+        var system = create(this);
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, ISceneSystem
+    {
+        foreach (var system in systems)
+        {
+            if (system is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Destroys every object of the scene now. Systems stay.</summary>
+    public void Clear()
+    {
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i < roots.Count)
+            {
+                DestroyObjectNow(roots[i]);
+            }
+        }
+
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+        Compact();
+    }
+
+    internal void AddRoot(SceneObject obj) => roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    private static SceneObject? FindIn(SceneObject obj, string name, bool includeInactive)
+    {
+        if (!includeInactive && !obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (obj.Name == name && !obj.IsDestroyed)
+        {
+            return obj;
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindIn(child.SceneObject, name, includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,11 @@
+namespace LootLane.Engine;
+
+/// <summary>Size of the surface the scene is drawn on, in pixels. The window backend keeps it current.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+
+    public float Aspect => Height <= 0 ? 1f : Width / (float)Height;
+}
