@@ -82,10 +82,10 @@ internal sealed class RoutineRunner(GameTime time)
         {
             case WaitKind.ScaledSeconds:
                 routine.Elapsed += time.DeltaTime;
-                return routine.Elapsed >= wait.Duration;
+                return Reached(routine.Elapsed, wait.Duration);
             case WaitKind.RealSeconds:
                 routine.Elapsed += time.UnscaledDeltaTime;
-                return routine.Elapsed >= wait.Duration;
+                return Reached(routine.Elapsed, wait.Duration);
             case WaitKind.Until:
                 try
                 {
@@ -104,6 +104,9 @@ internal sealed class RoutineRunner(GameTime time)
                 return true;
         }
     }
+
+    // Frame deltas are floats: three frames of 0.1 s must count as 0.3 s.
+    private static bool Reached(double elapsed, float duration) => elapsed + 1e-5 >= duration;
 
     private void Step(Routine routine)
     {

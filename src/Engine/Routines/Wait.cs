@@ -34,7 +34,7 @@ public readonly record struct Wait
     /// <summary>Resume in the first later frame whose routine phase finds <paramref name="condition"/> true.</summary>
     public static Wait Until(Func<bool> condition) => new(WaitKind.Until, 0f, condition, null);
 
-    /// <summary>Resume in the first later frame after <paramref name="routine"/> has ended.</summary>
+    /// <summary>Resume in the first routine phase, in a later frame, that finds <paramref name="routine"/> ended.</summary>
     public static Wait For(Routine routine) => new(WaitKind.Routine, 0f, null, routine);
 }
 

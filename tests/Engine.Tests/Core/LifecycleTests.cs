@@ -1,0 +1,178 @@
+namespace LootLane.Engine.Tests.Core;
+
+public sealed class LifecycleTests
+{
+    private readonly Scene scene = new();
+    private readonly FrameLoop loop;
+    private readonly List<string> journal = [];
+
+    public LifecycleTests()
+    {
+        loop = new FrameLoop(scene, new ManualClock(0.02f));
+    }
+
+    [Fact]
+    public void AddComponent_FirstFrame_HooksRunInEngineOrder()
+    {
+        scene.CreateObject("a").AddComponent<Recorder>(r => r.Journal = journal);
+        loop.Tick();
+
+        Assert.Equal(
+            ["r.Awake", "r.OnEnable", "r.Start", "r.FixedUpdate", "r.Update", "r.LateUpdate"],
+            journal);
+    }
+
+    [Fact]
+    public void Instantiate_Template_AwakeSeesFieldsSetByTheBuild()
+    {
+        var seen = "";
+        var template = new Template("T", s =>
+        {
+            var root = s.CreateObject("root");
+            var child = root.CreateChild("child");
+            var r = child.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "configured";
+            seen = journal.Count == 0 ? "not awake during build" : "awake too early";
+            return root;
+        });
+
+        var obj = scene.Instantiate(template, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
+
+        Assert.Equal("not awake during build", seen);
+        Assert.Equal(["configured.Awake", "configured.OnEnable"], journal);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), obj.Transform.Find("child")!.Position);
+    }
+
+    [Fact]
+    public void InactiveObject_AwakeWaitsForActivation()
+    {
+        var obj = scene.CreateObject("a");
+        obj.SetActive(false);
+        obj.AddComponent<Recorder>(r => r.Journal = journal);
+        loop.Tick();
+        Assert.Empty(journal);
+
+        obj.SetActive(true);
+        loop.Tick();
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.FixedUpdate", "r.Update", "r.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void DeactivatingParent_DisablesChildrenAndStopsTheirUpdates()
+    {
+        var parent = scene.CreateObject("p");
+        var child = parent.CreateChild("c");
+        child.AddComponent<Recorder>(r => r.Journal = journal);
+        loop.Tick();
+        journal.Clear();
+
+        parent.SetActive(false);
+        loop.Tick();
+
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        Assert.Equal(["r.OnDisable"], journal);
+    }
+
+    [Fact]
+    public void Destroy_IsDeferredToTheEndOfTheFrame()
+    {
+        var victim = scene.CreateObject("victim");
+        victim.AddComponent<Recorder>(r => { r.Journal = journal; r.Label = "v"; });
+        scene.CreateObject("killer").AddComponent<Recorder>(r =>
+        {
+            r.Journal = journal;
+            r.Label = "k";
+            r.OnUpdate = _ => victim.Destroy();
+        });
+        loop.Tick();
+
+        Assert.True(victim.IsDestroyed);
+        Assert.Contains("v.LateUpdate", journal);
+        Assert.Equal(["v.OnDisable", "v.OnDestroy"], journal.Where(e => e.StartsWith("v.", StringComparison.Ordinal)).TakeLast(2));
+        Assert.Null(scene.Find("victim"));
+    }
+
+    [Fact]
+    public void DestroyImmediate_DuringUpdate_LaterComponentsOfThePassAreSkipped()
+    {
+        var second = scene.CreateObject("second");
+        scene.CreateObject("first").AddComponent<Recorder>(r =>
+        {
+            r.Journal = journal;
+            r.Label = "1";
+            r.OnUpdate = _ => second.DestroyImmediate();
+        });
+        second.AddComponent<Recorder>(r => { r.Journal = journal; r.Label = "2"; });
+
+        loop.Tick();
+
+        Assert.DoesNotContain("2.Update", journal);
+        Assert.Contains("2.OnDestroy", journal);
+    }
+
+    [Fact]
+    public void AddComponent_DuringUpdate_StartsAndUpdatesNextFrame()
+    {
+        var spawned = new List<string>();
+        scene.CreateObject("spawner").AddComponent<Recorder>(r => r.OnUpdate = self =>
+        {
+            if (self.Time.FrameCount == 1)
+            {
+                self.Scene.CreateObject("new").AddComponent<Recorder>(n => { n.Journal = spawned; n.Label = "n"; });
+            }
+        });
+
+        loop.Tick();
+        Assert.Equal(["n.Awake", "n.OnEnable"], spawned);
+
+        loop.Tick();
+        Assert.Equal(["n.Awake", "n.OnEnable", "n.Start", "n.FixedUpdate", "n.Update", "n.LateUpdate"], spawned);
+    }
+
+    [Fact]
+    public void HookThatThrows_IsLoggedAndTheFrameGoesOn()
+    {
+        var errors = new List<LogMessage>();
+        using var _ = Log.Subscribe(m => errors.Add(m));
+        scene.CreateObject("bad").AddComponent<Recorder>(r => r.OnUpdate = _ => throw new InvalidOperationException("boom"));
+        scene.CreateObject("good").AddComponent<Recorder>(r => { r.Journal = journal; r.Label = "g"; });
+
+        loop.Tick();
+
+        Assert.Contains("g.LateUpdate", journal);
+        Assert.Contains(errors, m => m.Severity == LogSeverity.Exception && m.Text.Contains("boom", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FindObjectsOfType_SeesOnlyActiveObjectsAndAcceptsInterfaces()
+    {
+        scene.CreateObject("on").AddComponent<Recorder>();
+        var off = scene.CreateObject("off");
+        off.AddComponent<Recorder>();
+        off.SetActive(false);
+
+        Assert.Single(scene.FindObjectsOfType<Recorder>());
+        Assert.Single(scene.FindObjectsOfType<Component>());
+        Assert.Null(scene.Find("off"));
+        Assert.NotNull(scene.Find("off", includeInactive: true));
+    }
+
+    [Fact]
+    public void GetComponentLookups_SearchChildrenAndParents()
+    {
+        var root = scene.CreateObject("root");
+        var mid = root.CreateChild("mid");
+        var leaf = mid.CreateChild("leaf");
+        var onLeaf = leaf.AddComponent<Recorder>();
+        var onRoot = root.AddComponent<Recorder>();
+        leaf.SetActive(false);
+
+        Assert.Same(onRoot, root.GetComponentInChildren<Recorder>());
+        Assert.Null(mid.GetComponentInChildren<Recorder>());
+        Assert.Same(onLeaf, mid.GetComponentInChildren<Recorder>(includeInactive: true));
+        Assert.Same(onRoot, leaf.GetComponentInParent<Recorder>());
+        Assert.Equal(2, root.GetComponentsInChildren<Recorder>(includeInactive: true).Length);
+    }
+}
