@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace LootLane.Engine.Raylib;
+
+/// <summary>
+/// Reads the window's mouse, touch, keyboard and first gamepad for the scene's <see cref="Input"/>; create
+/// it once after the window opens with <c>scene.GetOrAddSystem(s => new RaylibInputSource(s))</c>. Positions
+/// are converted to pixels from the bottom-left corner; the gamepad's left stick gets a radial deadzone.
+/// </summary>
+public sealed class RaylibInputSource : ISceneSystem, IInputSource
+{
+    private static readonly KeyboardKey[] keyMap = BuildKeyMap();
+
+    public RaylibInputSource(Scene scene)
+    {
+        Input.Of(scene).Source = this;
+    }
+
+    /// <summary>Stick deflections shorter than this read as zero; longer ones are rescaled to start from zero.</summary>
+    public float GamepadDeadzone { get; set; } = 0.2f;
+
+    void IInputSource.Poll(ref InputReadings readings)
+    {
+        var height = RL.GetScreenHeight();
+        Vector2 pointer;
+        bool held;
+        if (RL.GetTouchPointCount() > 0)
+        {
+            pointer = RL.GetTouchPosition(0);
+            held = true;
+        }
+        else
+        {
+            pointer = RL.GetMousePosition();
+            held = RL.IsMouseButtonDown(MouseButton.Left);
+        }
+
+        readings.PointerPosition = new Vector2(pointer.X, height - pointer.Y);
+        readings.PointerHeld = held;
+
+        readings.Keys.Clear();
+        for (var i = 1; i < keyMap.Length; i++)
+        {
+            if (keyMap[i] != KeyboardKey.Null && RL.IsKeyDown(keyMap[i]))
+            {
+                readings.Keys.Add((Key)i);
+            }
+        }
+
+        readings.GamepadStick = ReadStick();
+    }
+
+    private Vector2 ReadStick()
+    {
+        if (!RL.IsGamepadAvailable(0))
+        {
+            return Vector2.Zero;
+        }
+
+        // Gamepad y grows downwards; the engine's grows upwards.
+        var raw = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var length = raw.Length();
+        if (length <= GamepadDeadzone || GamepadDeadzone >= 1f)
+        {
+            return Vector2.Zero;
+        }
+
+        var scaled = Math.Min(1f, (length - GamepadDeadzone) / (1f - GamepadDeadzone));
+        return raw / length * scaled;
+    }
+
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[(int)Key.F12 + 1];
+        for (var k = Key.A; k <= Key.Z; k++)
+        {
+            map[(int)k] = KeyboardKey.A + (k - Key.A);
+        }
+
+        for (var k = Key.Digit0; k <= Key.Digit9; k++)
+        {
+            map[(int)k] = KeyboardKey.Zero + (k - Key.Digit0);
+        }
+
+        for (var k = Key.F1; k <= Key.F12; k++)
+        {
+            map[(int)k] = KeyboardKey.F1 + (k - Key.F1);
+        }
+
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.Enter] = KeyboardKey.Enter;
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.Left] = KeyboardKey.Left;
+        map[(int)Key.Right] = KeyboardKey.Right;
+        map[(int)Key.Up] = KeyboardKey.Up;
+        map[(int)Key.Down] = KeyboardKey.Down;
+        map[(int)Key.LeftShift] = KeyboardKey.LeftShift;
+        map[(int)Key.RightShift] = KeyboardKey.RightShift;
+        map[(int)Key.LeftControl] = KeyboardKey.LeftControl;
+        map[(int)Key.RightControl] = KeyboardKey.RightControl;
+        map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
+        map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        return map;
+    }
+}

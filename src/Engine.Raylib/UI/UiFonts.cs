@@ -1,0 +1,178 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace LootLane.Engine.Raylib;
+
+/// <summary>
+/// The UI's regular and bold fonts as signed-distance-field atlases (crisp from small labels to big
+/// numbers) and the shader that draws them. Falls back to raylib's built-in font, without the shader,
+/// when no TrueType font is found. Create after the window opens; dispose before it closes.
+/// </summary>
+internal sealed class UiFonts : IDisposable
+{
+    /// <summary>Pixel size the distance fields are rendered at.</summary>
+    public const int AtlasSize = 64;
+
+    private const string SdfFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float distance = texture(texture0, fragTexCoord).a;
+            float width = max(fwidth(distance), 0.0001) * 0.7;
+            float alpha = smoothstep(0.5 - width, 0.5 + width, distance);
+            finalColor = vec4(fragColor.rgb, fragColor.a * alpha) * colDiffuse;
+        }
+        """;
+
+    private static readonly string[] regularCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "arial.ttf"),
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "segoeui.ttf"),
+    ];
+
+    private static readonly string[] boldCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "arialbd.ttf"),
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "segoeuib.ttf"),
+    ];
+
+    private static bool fallbackLogged;
+    private bool disposed;
+
+    public UiFonts()
+    {
+        var regular = LoadFirst(regularCandidates);
+        var bold = LoadFirst(boldCandidates);
+        if (regular is null && bold is null)
+        {
+            if (!fallbackLogged)
+            {
+                fallbackLogged = true;
+                Log.Warning("UI font: no TrueType font found (tried " + regularCandidates[0] + " and the usual system fonts); using the built-in font");
+            }
+
+            Regular = RL.GetFontDefault();
+            Bold = Regular;
+            return;
+        }
+
+        Regular = regular ?? bold!.Value;
+        Bold = bold ?? Regular;
+        OwnsBold = bold is not null && regular is not null;
+        Shader = RL.LoadShaderFromMemory(null, SdfFragmentShader);
+        IsSdf = RL.IsShaderValid(Shader);
+        if (!IsSdf)
+        {
+            Log.Warning("UI font: the distance-field shader did not compile; text will look soft");
+        }
+    }
+
+    public Font Regular { get; }
+
+    public Font Bold { get; }
+
+    /// <summary>Whether text must be drawn inside <see cref="Shader"/>.</summary>
+    public bool IsSdf { get; }
+
+    public Shader Shader { get; }
+
+    private bool OwnsBold { get; }
+
+    public Font Get(FontStyle style) => style == FontStyle.Bold ? Bold : Regular;
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (IsSdf || Shader.Id != 0)
+        {
+            RL.UnloadShader(Shader);
+        }
+
+        // UnloadFont skips the built-in font, so fallbacks are safe here.
+        RL.UnloadFont(Regular);
+        if (OwnsBold)
+        {
+            RL.UnloadFont(Bold);
+        }
+    }
+
+    private static Font? LoadFirst(string[] candidates)
+    {
+        foreach (var path in candidates)
+        {
+            if (File.Exists(path))
+            {
+                var font = LoadSdf(path);
+                if (font is not null)
+                {
+                    return font;
+                }
+
+                Log.Warning("UI font: could not read " + path + " as a TrueType font");
+            }
+        }
+
+        return null;
+    }
+
+    private static unsafe Font? LoadSdf(string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (IOException ex)
+        {
+            Log.Warning("UI font: cannot read " + path + ": " + ex.Message);
+            return null;
+        }
+
+        const int glyphCount = 95;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        {
+            glyphs = RL.LoadFontData(bytes, data.Length, AtlasSize, null, glyphCount, FontType.Sdf);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, glyphCount, AtlasSize, 0, 1);
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = glyphCount,
+            GlyphPadding = 0,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = RL.LoadTextureFromImage(atlas),
+        };
+        RL.UnloadImage(atlas);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace LootLane.Engine.Raylib;
+
+/// <summary>
+/// Draws the scene's canvases, joysticks and immediate-mode labels. Create after the window opens (it
+/// loads the fonts) and dispose before it closes. Each canvas draws its shapes in batches and its text in
+/// one distance-field pass, flushing text early only where a later shape overlaps it, so order is kept.
+/// Steady frames allocate nothing: text is encoded and measured once per change.
+/// </summary>
+public sealed partial class UiRenderer : IDisposable
+{
+    private readonly UiFonts fonts;
+    private readonly List<TextJob> pendingText = [];
+    private readonly LabelCache guiCache = new();
+    private bool disposed;
+
+    public UiRenderer()
+    {
+        fonts = new UiFonts();
+    }
+
+    /// <summary>
+    /// Draws every world-space canvas as flat panels in the world. Call inside the 3D pass, with rlgl's
+    /// matrices mapping engine world coordinates to the screen. Depth-tested against the scene but does
+    /// not write depth, so a canvas's own layers draw in order.
+    /// </summary>
+    public void DrawWorldCanvases(Scene scene, Camera camera)
+    {
+        var ui = scene.GetSystem<UiSystem>();
+        if (ui is null)
+        {
+            return;
+        }
+
+        ui.PrepareDraw();
+        var began = false;
+        foreach (var batch in ui.Batches)
+        {
+            if (!batch.Canvas.IsWorldSpace || batch.Count == 0 || (camera.CullingMask & (1 << batch.Canvas.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            if (!began)
+            {
+                began = true;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+            }
+
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(batch.Canvas.Transform.LocalToWorldMatrix));
+            DrawBatch(ui, batch, pixelScale: 1f);
+            Rlgl.PopMatrix();
+        }
+
+        if (began)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    /// <summary>
+    /// Draws the screen canvases (camera-space ones first, then overlays, each by sorting order), the
+    /// joysticks, and this frame's immediate-mode labels. Call in 2D after the 3D pass.
+    /// </summary>
+    public void DrawScreen(Scene scene)
+    {
+        var height = RL.GetScreenHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var ui = scene.GetSystem<UiSystem>();
+        if (ui is not null)
+        {
+            ui.PrepareDraw();
+            foreach (var batch in ui.Batches)
+            {
+                if (batch.Canvas.IsWorldSpace || batch.Count == 0)
+                {
+                    continue;
+                }
+
+                // Canvas units, y up, to raylib pixels, y down.
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(0f, height, 0f);
+                Rlgl.Scalef(batch.PixelScale, -batch.PixelScale, 1f);
+                DrawBatch(ui, batch, batch.PixelScale);
+                Rlgl.PopMatrix();
+            }
+
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(0f, height, 0f);
+            Rlgl.Scalef(1f, -1f, 1f);
+            foreach (var joystick in ui.Joysticks)
+            {
+                DrawJoystick(joystick);
+            }
+
+            Rlgl.PopMatrix();
+        }
+
+        DrawGuiLabels(scene, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        fonts.Dispose();
+    }
+
+    private void DrawBatch(UiSystem ui, UiCanvasBatch batch, float pixelScale)
+    {
+        var items = ui.Items;
+        var end = batch.Start + batch.Count;
+        for (var i = batch.Start; i < end; i++)
+        {
+            var item = items[i];
+            if (item.Graphic is Image image)
+            {
+                if (OverlapsPendingText(item.Rect))
+                {
+                    FlushText();
+                }
+
+                DrawImage(image, item, pixelScale);
+            }
+            else if (item.Graphic is Label label)
+            {
+                QueueLabel(label, item);
+            }
+        }
+
+        FlushText();
+    }
+
+    private void DrawJoystick(Joystick joystick)
+    {
+        if (!joystick.IsShown || !joystick.IsDragging || !joystick.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var radius = joystick.PixelRadius;
+        var outer = radius * 1.18f;
+        DrawCircle(joystick.BasePosition, outer, joystick.BaseColor);
+        RL.DrawRing(joystick.BasePosition, outer - MathF.Max(2f, radius * 0.05f), outer, 0f, 360f, 64, ToRaylib(joystick.RingColor));
+        var knob = radius * 0.5f;
+        DrawCircle(joystick.KnobPosition, knob * 1.08f, new Color(0f, 0f, 0f, joystick.KnobColor.A * 0.18f));
+        DrawCircle(joystick.KnobPosition, knob, joystick.KnobColor);
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}

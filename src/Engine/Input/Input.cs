@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace LootLane.Engine;
+
+/// <summary>
+/// The scene's input state: pointer (mouse or touch), keyboard and gamepad, read once at the start of
+/// each frame from <see cref="Source"/>. Values stay fixed for the rest of the frame, so every component
+/// sees the same input. Screen positions are pixels from the bottom-left corner, y up.
+/// </summary>
+public sealed class Input : ISceneSystem
+{
+    private readonly Scene scene;
+    private InputReadings current;
+    private InputReadings previous;
+    private int polledFrame = -1;
+
+    private Input(Scene scene)
+    {
+        this.scene = scene;
+    }
+
+    /// <summary>The scene's input, created on first use.</summary>
+    public static Input Of(Scene scene) => scene.GetOrAddSystem(s => new Input(s));
+
+    /// <summary>The device the readings come from; with none, nothing is ever pressed.</summary>
+    public IInputSource? Source { get; set; }
+
+    public Vector2 PointerPosition => current.PointerPosition;
+
+    /// <summary>Movement of the pointer since the previous frame.</summary>
+    public Vector2 PointerDelta => current.PointerPosition - previous.PointerPosition;
+
+    /// <summary>The pointer is down this frame.</summary>
+    public bool PointerHeld => current.PointerHeld;
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerPressed => current.PointerHeld && !previous.PointerHeld;
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool PointerReleased => !current.PointerHeld && previous.PointerHeld;
+
+    /// <summary>Gamepad left stick (x right, y up), length at most 1.</summary>
+    public Vector2 GamepadStick => current.GamepadStick;
+
+    /// <summary>WASD and the arrow keys as a direction (x right, y up), length at most 1.</summary>
+    public Vector2 KeyboardAxes
+    {
+        get
+        {
+            var keys = current.Keys;
+            var x = (keys.Contains(Key.D) || keys.Contains(Key.Right) ? 1f : 0f)
+                - (keys.Contains(Key.A) || keys.Contains(Key.Left) ? 1f : 0f);
+            var y = (keys.Contains(Key.W) || keys.Contains(Key.Up) ? 1f : 0f)
+                - (keys.Contains(Key.S) || keys.Contains(Key.Down) ? 1f : 0f);
+            return ClampLength(new Vector2(x, y));
+        }
+    }
+
+    /// <summary>Keyboard axes plus the gamepad stick, length at most 1: the movement wish without a pointer.</summary>
+    public Vector2 MoveAxes => ClampLength(KeyboardAxes + current.GamepadStick);
+
+    /// <summary>The key is held this frame.</summary>
+    public bool GetKey(Key key) => current.Keys.Contains(key);
+
+    /// <summary>The key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => current.Keys.Contains(key) && !previous.Keys.Contains(key);
+
+    /// <summary>The key went up this frame.</summary>
+    public bool GetKeyUp(Key key) => !current.Keys.Contains(key) && previous.Keys.Contains(key);
+
+    void ISceneSystem.BeginFrame() => Poll();
+
+    /// <summary>Reads the source once per frame; later calls in the same frame do nothing.</summary>
+    internal void Poll()
+    {
+        var frame = scene.Time.FrameCount;
+        if (polledFrame == frame)
+        {
+            return;
+        }
+
+        polledFrame = frame;
+        previous = current;
+        Source?.Poll(ref current);
+    }
+
+    internal static Vector2 ClampLength(Vector2 v)
+    {
+        var lengthSquared = v.LengthSquared();
+        return lengthSquared > 1f ? v / MathF.Sqrt(lengthSquared) : v;
+    }
+}

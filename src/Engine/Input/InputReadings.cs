@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace LootLane.Engine;
+
+/// <summary>
+/// The raw state an <see cref="IInputSource"/> reports for one frame. Positions are screen pixels
+/// from the bottom-left corner, y up.
+/// </summary>
+public struct InputReadings
+{
+    /// <summary>Mouse or primary touch position.</summary>
+    public Vector2 PointerPosition;
+
+    /// <summary>Whether the left mouse button or a touch is down.</summary>
+    public bool PointerHeld;
+
+    /// <summary>Gamepad left stick, x right and y up, deadzone already applied, length at most 1.</summary>
+    public Vector2 GamepadStick;
+
+    /// <summary>Keys held down this frame.</summary>
+    public KeySet Keys;
+}

@@ -1,0 +1,7 @@
+namespace LootLane.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+
+namespace LootLane.Engine;
+
+/// <summary>
+/// Lays out every canvas, routes the pointer to buttons and the joystick, and hands the backend the
+/// frame's draw list. At the start of each frame (after <see cref="Input"/> is read) it lays out the UI as
+/// it was last drawn, hit-tests the pointer against it (topmost first: higher screen canvases over lower
+/// ones over world canvases; later siblings over earlier ones), fires clicks on release, and steps the
+/// joysticks, so components see this frame's clicks and stick direction in their <c>Update</c>.
+/// Created by the first canvas, graphic, button or joystick that wakes.
+/// </summary>
+public sealed partial class UiSystem : ISceneSystem
+{
+    private readonly Scene scene;
+    private readonly Input input;
+    private readonly List<Canvas> canvasScratch = [];
+    private readonly List<Canvas> roots = [];
+    private readonly List<Joystick> joysticks = [];
+    private readonly List<Camera> cameraScratch = [];
+    private readonly List<UiDrawItem> items = [];
+    private readonly List<UiCanvasBatch> batches = [];
+    private readonly List<UiHit> hits = [];
+    private Button? pressedButton;
+    private Joystick? draggingJoystick;
+    private int drawLayoutFrame = -1;
+
+    private UiSystem(Scene scene)
+    {
+        this.scene = scene;
+        input = Input.Of(scene);
+    }
+
+    /// <summary>The scene's UI system, created on first use.</summary>
+    public static UiSystem Of(Scene scene) => scene.GetOrAddSystem(s => new UiSystem(s));
+
+    /// <summary>The current press started on a UI element (a button or a panel that catches the pointer).</summary>
+    public bool PointerCaptured { get; private set; }
+
+    /// <summary>The button the current press belongs to; null when none.</summary>
+    public Button? PressedButton => pressedButton;
+
+    internal List<UiDrawItem> Items => items;
+
+    internal List<UiCanvasBatch> Batches => batches;
+
+    internal List<Joystick> Joysticks => joysticks;
+
+    /// <summary>Whether a UI element catches the pointer at <paramref name="screenPoint"/> (pixels from the bottom-left).</summary>
+    public bool IsOverUi(Vector2 screenPoint) => HitTest(screenPoint) >= 0;
+
+    void ISceneSystem.BeginFrame()
+    {
+        input.Poll();
+        Layout();
+        RoutePointer();
+        scene.FindObjectsOfType(ClearAnd(joysticks));
+        foreach (var joystick in joysticks)
+        {
+            if (joystick.Enabled)
+            {
+                joystick.Step(input);
+            }
+        }
+    }
+
+    /// <summary>Lays the UI out for drawing, once per frame, after the late updates moved things.</summary>
+    internal void PrepareDraw()
+    {
+        if (drawLayoutFrame == scene.Time.FrameCount)
+        {
+            return;
+        }
+
+        drawLayoutFrame = scene.Time.FrameCount;
+        Layout();
+        scene.FindObjectsOfType(ClearAnd(joysticks));
+    }
+
+    /// <summary>The layout scale of a UI object: its local scale's x and y.</summary>
+    internal static Vector2 LayoutScale(SceneObject obj)
+    {
+        var s = obj.Transform.LocalScale;
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Projects a world canvas rectangle to four screen corners; false when a corner is behind the camera.</summary>
+    internal static bool ProjectWorldRect(Canvas canvas, Camera camera, Rect rect, Span<Vector2> corners)
+    {
+        var toWorld = canvas.Transform.LocalToWorldMatrix;
+        for (var i = 0; i < 4; i++)
+        {
+            var local = new Vector3(i is 1 or 2 ? rect.XMax : rect.XMin, i >= 2 ? rect.YMax : rect.YMin, 0f);
+            var screen = camera.WorldToScreenPoint(Vector3.Transform(local, toWorld));
+            if (screen.Z <= camera.NearClip)
+            {
+                return false;
+            }
+
+            corners[i] = new Vector2(screen.X, screen.Y);
+        }
+
+        return true;
+    }
+
+    internal static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private static List<T> ClearAnd<T>(List<T> list)
+    {
+        list.Clear();
+        return list;
+    }
+
+    private void RoutePointer()
+    {
+        var position = input.PointerPosition;
+        if (input.PointerPressed)
+        {
+            ReleasePress();
+            var hit = HitTest(position);
+            if (hit >= 0)
+            {
+                PointerCaptured = true;
+                var target = hits[hit];
+                if (target.Button is { } button && target.Live)
+                {
+                    pressedButton = button;
+                    button.IsPressed = true;
+                }
+            }
+            else
+            {
+                draggingJoystick = FirstFreeJoystick();
+                draggingJoystick?.BeginDrag(position);
+            }
+        }
+        else if (input.PointerHeld && pressedButton is { } held)
+        {
+            if (!held.IsActiveAndEnabled || !held.Interactable)
+            {
+                held.IsPressed = false;
+                pressedButton = null;
+            }
+            else
+            {
+                held.IsPressed = IsOverLive(held, position);
+            }
+        }
+
+        if (input.PointerReleased)
+        {
+            var button = pressedButton;
+            var click = button is not null && button.IsActiveAndEnabled && button.Interactable && IsOverLive(button, position);
+            ReleasePress();
+            if (click)
+            {
+                button!.OnClick.Invoke();
+            }
+        }
+
+        if (draggingJoystick is { } stick && (!stick.IsDragging || !stick.IsActiveAndEnabled))
+        {
+            draggingJoystick = null;
+        }
+    }
+
+    private void ReleasePress()
+    {
+        if (pressedButton is not null)
+        {
+            pressedButton.IsPressed = false;
+            pressedButton = null;
+        }
+
+        draggingJoystick?.EndDrag();
+        draggingJoystick = null;
+        PointerCaptured = false;
+    }
+
+    private Joystick? FirstFreeJoystick()
+    {
+        scene.FindObjectsOfType(ClearAnd(joysticks));
+        foreach (var joystick in joysticks)
+        {
+            if (joystick.Enabled && joystick.IsShown)
+            {
+                return joystick;
+            }
+        }
+
+        return null;
+    }
+
+    private int HitTest(Vector2 point)
+    {
+        for (var i = hits.Count - 1; i >= 0; i--)
+        {
+            if (hits[i].Contains(point))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private bool IsOverLive(Button button, Vector2 point)
+    {
+        foreach (var hit in hits)
+        {
+            if (hit.Button == button && hit.Live && hit.Contains(point))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private Camera? MainCamera()
+    {
+        scene.FindObjectsOfType(ClearAnd(cameraScratch));
+        Camera? first = null;
+        foreach (var camera in cameraScratch)
+        {
+            if (!camera.Enabled)
+            {
+                continue;
+            }
+
+            if (camera.CompareTag(Camera.MainCameraTag))
+            {
+                return camera;
+            }
+
+            first ??= camera;
+        }
+
+        return first;
+    }
+}

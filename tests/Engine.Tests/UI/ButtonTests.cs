@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace LootLane.Engine.Tests.UI;
+
+public sealed class ButtonTests
+{
+    private static readonly Vector2 Center = new(640f, 360f);
+
+    [Theory]
+    [InlineData(0, 5, "top")]
+    [InlineData(5, 0, "bottom")]
+    public void Tap_OverlappingButtonsOnTwoCanvases_HigherSortingOrderGetsTheClick(int bottomOrder, int topOrder, string expected)
+    {
+        var ui = new UiFixture();
+        var clicks = new List<string>();
+        ui.AddButton(ui.AddCanvas("a", bottomOrder), Center, () => clicks.Add("bottom"));
+        ui.AddButton(ui.AddCanvas("b", topOrder), Center + new Vector2(50f, 0f), () => clicks.Add("top"));
+
+        ui.Script.Tap(Center + new Vector2(20f, 0f));
+        ui.RunScript();
+
+        Assert.Equal([expected], clicks);
+    }
+
+    [Fact]
+    public void Tap_OverlappingSiblings_LaterSiblingIsOnTop()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.AddCanvas("hud");
+        var clicks = new List<string>();
+        ui.AddButton(canvas, Center, () => clicks.Add("first"));
+        ui.AddButton(canvas, Center, () => clicks.Add("second"));
+
+        ui.Script.Tap(Center);
+        ui.RunScript();
+
+        Assert.Equal(["second"], clicks);
+    }
+
+    [Fact]
+    public void Tap_NotInteractable_IgnoredAndStillCatchesThePress()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.AddCanvas("hud");
+        var below = 0;
+        var clicks = 0;
+        ui.AddButton(canvas, Center, () => below++);
+        var button = ui.AddButton(canvas, Center, () => clicks++);
+        button.Interactable = false;
+        var stick = ui.AddJoystick();
+
+        ui.Script.Press(Center).Wait(1).MoveTo(Center + new Vector2(80f, 0f)).Wait(1);
+        ui.RunScript();
+        Assert.Equal(ButtonState.Disabled, button.State);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+
+        ui.Script.Release().Wait(1);
+        button.Interactable = true;
+        ui.Script.Tap(Center);
+        ui.RunScript();
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, below);
+    }
+
+    [Fact]
+    public void Press_HeldOnButton_ShowsPressedUntilDraggedOffAndReleasedOutsideDoesNotClick()
+    {
+        var ui = new UiFixture();
+        var clicks = 0;
+        var button = ui.AddButton(ui.AddCanvas("hud"), Center, () => clicks++);
+        var stick = ui.AddJoystick();
+
+        ui.Script.Press(Center);
+        ui.Run(1);
+        Assert.Equal(ButtonState.Pressed, button.State);
+        Assert.Same(button, UiSystem.Of(ui.Scene).PressedButton);
+
+        ui.Script.MoveTo(Center + new Vector2(300f, 0f));
+        ui.Run(1);
+        Assert.Equal(ButtonState.Normal, button.State);
+        Assert.False(stick.IsDragging);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+
+        ui.Script.Release();
+        ui.Run(1);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void Tap_InsideCanvasGroupThatIsNotInteractable_DoesNotClick()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.AddCanvas("hud");
+        var clicks = 0;
+        var button = ui.AddButton(canvas, Center, () => clicks++);
+        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+
+        ui.Script.Tap(Center);
+        ui.RunScript();
+        Assert.Equal(0, clicks);
+
+        group.Interactable = true;
+        group.BlocksRaycasts = false;
+        var stick = ui.AddJoystick();
+        ui.Script.Drag(Center, Center + new Vector2(0f, 45f), 2);
+        ui.RunScript();
+        Assert.Equal(0, clicks);
+        Assert.Equal(0.5f, stick.Direction.Y, 3);
+        Assert.Equal(ButtonState.Normal, button.State);
+    }
+
+    [Fact]
+    public void Click_ListenerThrowsOrRemovesListeners_OthersStillRunThisTime()
+    {
+        var ui = new UiFixture();
+        var button = ui.AddButton(ui.AddCanvas("hud"), Center);
+        var runs = new List<string>();
+        button.OnClick.AddListener(() =>
+        {
+            runs.Add("first");
+            button.OnClick.RemoveAllListeners();
+            throw new InvalidOperationException("boom");
+        });
+        button.OnClick.AddListener(() => runs.Add("second"));
+        var errors = 0;
+        using var _ = Log.Subscribe(m => errors += m.Exception is not null ? 1 : 0);
+
+        ui.Script.Tap(Center).Tap(Center);
+        ui.RunScript();
+
+        Assert.Equal(["first", "second"], runs);
+        Assert.Equal(1, errors);
+    }
+
+    [Fact]
+    public void Tap_ButtonOnWorldCanvas_HitsThroughTheCameraProjection()
+    {
+        var ui = new UiFixture();
+        var cameraObj = ui.Scene.CreateObject("camera");
+        cameraObj.Tag = Camera.MainCameraTag;
+        var camera = cameraObj.AddComponent<Camera>();
+        var canvasObj = ui.Scene.CreateObject("world ui");
+        canvasObj.Transform.Position = new Vector3(2f, 0f, 10f);
+        canvasObj.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        canvasObj.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        canvasObj.AddComponent<RectTransform>().SizeDelta = new Vector2(200f, 100f);
+        var clicks = 0;
+        var button = ui.Scene.CreateObject("seat", canvasObj.Transform);
+        button.AddComponent<RectTransform>().Stretch();
+        button.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+
+        var screen = camera.WorldToScreenPoint(canvasObj.Transform.Position);
+        var rect = button.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(rect.Contains(new Vector2(screen.X, screen.Y)));
+        Assert.True(rect.Width > 10f);
+
+        ui.Script.Tap(new Vector2(screen.X, screen.Y)).Tap(new Vector2(screen.X - rect.Width, screen.Y));
+        ui.RunScript();
+
+        Assert.Equal(1, clicks);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace LootLane.Engine.Tests.UI;
+
+public sealed class DrawListTests
+{
+    [Fact]
+    public void PrepareDraw_HiddenPartsAndGroups_LeaveOutOrFadeTheirGraphics()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.AddCanvas("hud");
+        var shown = AddImage(ui, canvas.Transform, "shown");
+        var inactive = AddImage(ui, canvas.Transform, "inactive");
+        inactive.SceneObject.SetActive(false);
+        var nested = ui.Scene.CreateObject("nested", canvas.Transform);
+        var nestedCanvas = nested.AddComponent<Canvas>();
+        AddImage(ui, nested.Transform, "under disabled canvas");
+        nestedCanvas.Enabled = false;
+        var faded = ui.Scene.CreateObject("faded", canvas.Transform);
+        faded.AddComponent<CanvasGroup>().Alpha = 0.25f;
+        var fadedImage = AddImage(ui, faded.Transform, "faded image");
+        fadedImage.Color = new Color(1f, 0f, 0f, 0.8f);
+        var disabledCanvas = ui.AddCanvas("off");
+        AddImage(ui, disabledCanvas.Transform, "under disabled root");
+        disabledCanvas.Enabled = false;
+
+        ui.Run(1);
+        var system = UiSystem.Of(ui.Scene);
+        system.PrepareDraw();
+
+        var drawn = system.Items.Select(i => i.Graphic.SceneObject.Name).ToList();
+        Assert.Equal(["shown", "faded image"], drawn);
+        Assert.Equal(0.25f, system.Items[1].Tint.A, 5);
+        Assert.Same(shown, system.Items[0].Graphic);
+    }
+
+    [Fact]
+    public void Batches_ScreenCanvases_WorldFirstThenByModeAndSortingOrder()
+    {
+        var ui = new UiFixture();
+        var overlayHigh = ui.AddCanvas("overlay high", 3);
+        var overlayLow = ui.AddCanvas("overlay low", -1);
+        var cameraSpace = ui.AddCanvas("camera space", 9);
+        cameraSpace.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        var world = ui.AddCanvas("world", 50);
+        world.RenderMode = CanvasRenderMode.WorldSpace;
+
+        ui.Run(1);
+        var system = UiSystem.Of(ui.Scene);
+        system.PrepareDraw();
+
+        Assert.Equal([world, cameraSpace, overlayLow, overlayHigh], system.Batches.Select(b => b.Canvas));
+    }
+
+    private static Image AddImage(UiFixture ui, Transform parent, string name)
+    {
+        var obj = ui.Scene.CreateObject(name, parent);
+        obj.AddComponent<RectTransform>().AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        return obj.AddComponent<Image>();
+    }
+}
