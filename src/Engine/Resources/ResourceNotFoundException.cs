@@ -1,0 +1,14 @@
+namespace LootLane.Engine;
+
+/// <summary>A resource path that names no file under the resource root. The message names the file.</summary>
+public sealed class ResourceNotFoundException : FileNotFoundException
+{
+    public ResourceNotFoundException(string resourcePath, string filePath)
+        : base($"resource \"{resourcePath}\" not found: no file {filePath}", filePath)
+    {
+        ResourcePath = resourcePath;
+    }
+
+    /// <summary>The path as the caller gave it.</summary>
+    public string ResourcePath { get; }
+}

@@ -1,0 +1,94 @@
+namespace LootLane.Engine;
+
+/// <summary>
+/// Text resources by path under one root folder: "config" is <c>root/config.json</c>, "Levels/3" is
+/// <c>root/Levels/3.json</c> (a path without extension gets ".json"). Paths are relative, use "/" and may not
+/// leave the root. Files are read fresh on every call.
+/// </summary>
+public sealed class TextResources
+{
+    /// <summary>Name of the folder beside the executable that holds the shipped resources.</summary>
+    public const string AssetsFolderName = "assets";
+
+    private static TextResources? shared;
+
+    /// <param name="rootFolder">Folder the resource paths are relative to; made absolute here.</param>
+    public TextResources(string rootFolder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(rootFolder);
+        RootFolder = Path.GetFullPath(rootFolder);
+    }
+
+    /// <summary>
+    /// The resources the game reads: the <c>assets</c> folder beside the executable unless set otherwise
+    /// (before the first load). Setting null goes back to that default.
+    /// </summary>
+    public static TextResources Shared
+    {
+        get => shared ??= new TextResources(Path.Combine(AppContext.BaseDirectory, AssetsFolderName));
+        set => shared = value;
+    }
+
+    /// <summary>Absolute path of the root folder.</summary>
+    public string RootFolder { get; }
+
+    /// <summary>
+    /// The file that <paramref name="path"/> names. Throws <see cref="ArgumentException"/> for an empty or rooted
+    /// path or one with a ".." segment.
+    /// </summary>
+    public string ResolvePath(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var relative = path.Replace('\\', '/');
+        if (relative.Length == 0 || relative.StartsWith('/') || Path.IsPathRooted(relative) || relative.Contains(':'))
+        {
+            throw new ArgumentException($"resource path \"{path}\" must be a relative path under {RootFolder}", nameof(path));
+        }
+
+        foreach (var segment in relative.Split('/'))
+        {
+            if (segment is ".." or "." or "")
+            {
+                throw new ArgumentException($"resource path \"{path}\" must not hold empty, \".\" or \"..\" parts", nameof(path));
+            }
+        }
+
+        if (Path.GetExtension(relative).Length == 0)
+        {
+            relative += ".json";
+        }
+
+        var full = Path.GetFullPath(Path.Combine(RootFolder, relative));
+        if (!full.StartsWith(RootFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"resource path \"{path}\" leaves the resource root {RootFolder}", nameof(path));
+        }
+
+        return full;
+    }
+
+    /// <summary>Whether the file for <paramref name="path"/> exists.</summary>
+    public bool Exists(string path) => File.Exists(ResolvePath(path));
+
+    /// <summary>
+    /// The whole text of the resource, UTF-8. A missing file throws <see cref="ResourceNotFoundException"/>, an
+    /// unreadable one <see cref="IOException"/>; both name the file.
+    /// </summary>
+    public string LoadText(string path)
+    {
+        var file = ResolvePath(path);
+        if (!File.Exists(file))
+        {
+            throw new ResourceNotFoundException(path, file);
+        }
+
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"resource \"{path}\" cannot be read from {file}: {e.Message}", e);
+        }
+    }
+}

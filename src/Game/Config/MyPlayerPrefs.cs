@@ -1,0 +1,152 @@
+using System.Globalization;
+using LootLane.Engine;
+
+namespace LootLane.Game.Config;
+
+/// <summary>
+/// The only access to saved progress: fixed keys, typed accessors with defaults, and a light transform that
+/// keeps saved numbers and texts from being read or edited at a glance. Sits on the key-value store given to
+/// <see cref="UseStore"/>; without one it keeps progress in memory for the run. Main thread only.
+/// </summary>
+public static partial class MyPlayerPrefs
+{
+    public static readonly string KEY_IsSoundMuted = "0x0c1a0fab";
+    public static readonly string KEY_IsMusicMuted = "0x0c1a0fac";
+    public static readonly string KEY_CurrentLevelNum = "0x0c1a0fad";
+    public static readonly string KEY_VibrationOn = "0x0c1a0fb3";
+    public static readonly string KEY_HandsMoney = "0x0c1a0fb4";
+    public static readonly string KEY_CarMoney = "0x0c1a0fb5";
+    public static readonly string KEY_LootExchangeLevel = "0x0c1a0fb6";
+    public static readonly string KEY_GoldCount = "0x0c1a0fb7";
+    public static readonly string KEY_LastTimeOfflineRewarded = "0x0c1a0fb8";
+    public static readonly string KEY_IdleIncomeLevel = "0x0c1a0fb9";
+    public static readonly string KEY_HeroUpgradeLevel = "0x0c1a0fba";
+    public static readonly string KEY_CurrentLocationNum = "0x0c1a0fbb";
+    public static readonly string KEY_NextTownGoldProgress = "0x0c1a0fbc";
+    public static readonly string KEY_CompletedStepIds = "0x0c1a0fbd";
+    public static readonly string KEY_TutorialCompleted = "0x0c1a0fbe";
+    public static readonly string KEY_SoundOn = "0x0c1a0fbf";
+    public static readonly string KEY_RobberySpeedLevel = "0x0c1a0fc0";
+
+    private const string StepSeparator = ";";
+
+    private static KeyValueStore? store;
+
+    /// <summary>
+    /// Saves go to <paramref name="value"/> from now on; the caller keeps owning it and disposes it after the
+    /// last save. Null detaches it (the next use falls back to memory).
+    /// </summary>
+    public static void UseStore(KeyValueStore? value) => store = value;
+
+    /// <summary>The store under the saves, for tests that look at the raw values.</summary>
+    internal static KeyValueStore Store
+    {
+        get
+        {
+            if (store is null)
+            {
+                Log.Warning("saved progress: no store attached; progress of this run is kept in memory only");
+                store = KeyValueStore.OpenInMemory();
+            }
+
+            return store;
+        }
+    }
+
+    /// <summary>Key of the sent-once marker of an analytics event.</summary>
+    public static string KEY_Event(string e) => e + "_1";
+
+    public static int GetCurrentLevelNum() => GetInt(KEY_CurrentLevelNum, 1);
+
+    public static void SetCurrentLevelNum(int lvl) => SetInt(KEY_CurrentLevelNum, lvl);
+
+    public static bool IsVibrationOn() => Store.GetInteger(KEY_VibrationOn, 1) == 1;
+
+    public static void SetVibrationOn(bool v) => Store.SetInteger(KEY_VibrationOn, v ? 1 : 0);
+
+    public static int GetHandsMoney() => GetInt(KEY_HandsMoney, 0);
+
+    public static void SetHandsMoney(int v) => SetInt(KEY_HandsMoney, v);
+
+    public static int GetCarMoney() => GetInt(KEY_CarMoney, 0);
+
+    public static void SetCarMoney(int v) => SetInt(KEY_CarMoney, v);
+
+    public static int GetLootExchangeLevel() => GetInt(KEY_LootExchangeLevel, 1);
+
+    public static void SetLootExchangeLevel(int currentLevel) => SetInt(KEY_LootExchangeLevel, currentLevel);
+
+    public static int GetGoldCount() => GetInt(KEY_GoldCount, 0);
+
+    public static void SetGoldCount(int count) => SetInt(KEY_GoldCount, count);
+
+    /// <summary>When the idle reward was last paid; null when never, or when the saved text is not a valid time.</summary>
+    public static DateTime? GetLastTimeOfflineRewarded() =>
+        Store.HasKey(KEY_LastTimeOfflineRewarded) ? LoadTime(KEY_LastTimeOfflineRewarded) : null;
+
+    public static void SetLastTimeOfflineRewarded(DateTime t) => SaveTime(KEY_LastTimeOfflineRewarded, t);
+
+    public static int GetIdleIncomeLevel() => GetInt(KEY_IdleIncomeLevel, 1);
+
+    public static void SetIdleIncomeLevel(int level) => SetInt(KEY_IdleIncomeLevel, level);
+
+    public static int GetHeroUpgradeLevel() => GetInt(KEY_HeroUpgradeLevel, 1);
+
+    public static void SetHeroUpgradeLevel(int lvl) => SetInt(KEY_HeroUpgradeLevel, lvl);
+
+    public static int GetCurrentLocationNum() => GetInt(KEY_CurrentLocationNum, 1);
+
+    public static List<int> GetCompletedStepIdsList()
+    {
+        var list = new List<int>();
+        if (!Store.HasKey(KEY_CompletedStepIds))
+        {
+            return list;
+        }
+
+        var text = GetString(KEY_CompletedStepIds);
+        if (text.Length == 0)
+        {
+            return list;
+        }
+
+        foreach (var piece in text.Split(StepSeparator))
+        {
+            if (int.TryParse(piece, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var step))
+            {
+                list.Add(step);
+            }
+            else
+            {
+                Log.Warning($"saved progress: completed step \"{piece}\" is not a number; skipped");
+            }
+        }
+
+        return list;
+    }
+
+    public static void SetCompletedStepIdsList(IEnumerable<int> list) =>
+        SetString(KEY_CompletedStepIds, ListToString(list, StepSeparator));
+
+    public static bool IsTutorialCompleted() => GetInt(KEY_TutorialCompleted, 0) == 1;
+
+    public static void SetTutorialCompleted() => SetInt(KEY_TutorialCompleted, 1);
+
+    public static bool IsSoundOn() => Store.GetInteger(KEY_SoundOn, 1) == 1;
+
+    public static void SetSoundOn(bool v) => Store.SetInteger(KEY_SoundOn, v ? 1 : 0);
+
+    public static int GetRobberySpeedLevel() => GetInt(KEY_RobberySpeedLevel, 1);
+
+    public static void SetRobberySpeedLevel(int lvl) => SetInt(KEY_RobberySpeedLevel, lvl);
+
+    /// <summary>Whether the analytics event <paramref name="evnt"/> was already sent once on this install.</summary>
+    public static bool WasEventSended(string evnt) => Store.HasKey(KEY_Event(evnt));
+
+    /// <summary>Marks the analytics event <paramref name="evnt"/> as sent, for good.</summary>
+    public static void OnEventSended(string evnt) => SetInt(KEY_Event(evnt), 1);
+
+    /// <summary>Decimal texts of the elements joined by <paramref name="separator"/>; empty for an empty list.</summary>
+    public static string ListToString(IEnumerable<int> list, string separator) =>
+        string.Join(separator, list.Select(x => x.ToString(CultureInfo.InvariantCulture)));
+}

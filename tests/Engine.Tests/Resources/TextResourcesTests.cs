@@ -1,0 +1,67 @@
+using LootLane.Engine.Tests.Storage;
+
+namespace LootLane.Engine.Tests.Resources;
+
+public sealed class TextResourcesTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly TextResources resources;
+
+    public TextResourcesTests()
+    {
+        Directory.CreateDirectory(folder.File("Levels"));
+        File.WriteAllText(folder.File("config.json"), "{\"a\": 1}");
+        File.WriteAllText(folder.File("Levels/3.json"), "level three");
+        resources = new TextResources(folder.Path);
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData("config", "{\"a\": 1}")]
+    [InlineData("config.json", "{\"a\": 1}")]
+    [InlineData("Levels/3", "level three")]
+    [InlineData("Levels\\3", "level three")]
+    public void LoadText_RelativePath_ReadsFileUnderRoot(string path, string text)
+    {
+        Assert.Equal(text, resources.LoadText(path));
+        Assert.True(resources.Exists(path));
+    }
+
+    [Fact]
+    public void LoadText_MissingFile_NamesTheFile()
+    {
+        var error = Assert.Throws<ResourceNotFoundException>(() => resources.LoadText("Levels/99"));
+        Assert.Contains(folder.File("Levels/99.json"), error.Message);
+        Assert.Contains("\"Levels/99\"", error.Message);
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("Levels/../../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("\\etc\\passwd")]
+    [InlineData("C:/Windows/win")]
+    [InlineData("Levels//3")]
+    [InlineData("")]
+    public void ResolvePath_EscapingOrRootedPath_IsRejected(string path)
+    {
+        var error = Assert.Throws<ArgumentException>(() => resources.LoadText(path));
+        Assert.Contains($"\"{path}\"", error.Message);
+    }
+
+    [Fact]
+    public void Shared_ByDefault_IsAssetsBesideTheProgram()
+    {
+        var saved = TextResources.Shared;
+        TextResources.Shared = null!;
+        try
+        {
+            Assert.Equal(Path.Combine(AppContext.BaseDirectory, "assets"), TextResources.Shared.RootFolder);
+        }
+        finally
+        {
+            TextResources.Shared = saved;
+        }
+    }
+}
