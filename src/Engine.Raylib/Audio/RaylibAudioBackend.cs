@@ -1,0 +1,348 @@
+using Raylib_cs;
+
+namespace LootLane.Engine.Raylib;
+
+/// <summary>
+/// Plays the scene's audio sources on the sound device. Create it after the window opens and dispose it
+/// before the window closes: it opens and closes the device itself. Without a device the game runs
+/// silent (one warning). Clips are uploaded the first time they play; each source gets its own voice,
+/// one-shots a small round-robin of voices per clip. <see cref="Update"/> mirrors the engine's state once
+/// per frame and allocates nothing in steady play.
+/// </summary>
+public sealed class RaylibAudioBackend : IDisposable
+{
+    private const int OneShotVoicesPerClip = 4;
+
+    private readonly Dictionary<AudioClip, Sound> sounds = [];
+    private readonly Dictionary<AudioSource, SourceVoice> bySource = [];
+    private readonly List<SourceVoice> voices = [];
+    private readonly Dictionary<AudioClip, OneShotVoices> oneShots = [];
+    private readonly bool ready;
+    private long lastOneShotSerial;
+    private int frame;
+    private bool warnedNoListener;
+    private bool disposed;
+
+    public RaylibAudioBackend()
+    {
+        Raylib_cs.Raylib.InitAudioDevice();
+        ready = Raylib_cs.Raylib.IsAudioDeviceReady();
+        if (!ready)
+        {
+            Log.Warning("No audio device: the game runs without sound.");
+        }
+    }
+
+    /// <summary>False when no device could be opened; everything then does nothing.</summary>
+    public bool IsAvailable => ready && !disposed;
+
+    /// <summary>Starts, stops, pauses and sets the volume of voices to match the scene's sources and listeners.</summary>
+    public void Update(Scene scene)
+    {
+        if (!IsAvailable)
+        {
+            return;
+        }
+
+        frame++;
+        var system = scene.GetSystem<AudioSystem>();
+        if (system is not null)
+        {
+            var paused = AudioListener.Pause;
+            var master = system.HasListener ? AudioListener.Volume : 0f;
+            var sources = system.Sources;
+            for (var i = 0; i < sources.Count; i++)
+            {
+                Sync(sources[i], master, paused);
+                if (!system.HasListener && !warnedNoListener && sources[i].IsPlaying)
+                {
+                    warnedNoListener = true;
+                    Log.Warning("Audio plays but no AudioListener is enabled: nothing is heard.");
+                }
+            }
+
+            var requests = system.OneShots;
+            for (var i = 0; i < requests.Count; i++)
+            {
+                var request = requests[i];
+                if (request.Serial <= lastOneShotSerial)
+                {
+                    continue;
+                }
+
+                lastOneShotSerial = request.Serial;
+                if (!paused && master > 0f)
+                {
+                    PlayOneShot(request, master);
+                }
+            }
+        }
+
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var voice = voices[i];
+            if (voice.SeenFrame != frame)
+            {
+                // The source was disabled or destroyed.
+                voice.Release();
+                bySource.Remove(voice.Source);
+                voices.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (!ready)
+        {
+            return;
+        }
+
+        foreach (var voice in voices)
+        {
+            voice.Release();
+        }
+
+        voices.Clear();
+        bySource.Clear();
+        foreach (var pool in oneShots.Values)
+        {
+            pool.Release();
+        }
+
+        oneShots.Clear();
+        foreach (var sound in sounds.Values)
+        {
+            Raylib_cs.Raylib.StopSound(sound);
+            Raylib_cs.Raylib.UnloadSound(sound);
+        }
+
+        sounds.Clear();
+        Raylib_cs.Raylib.CloseAudioDevice();
+    }
+
+    private void Sync(AudioSource source, float master, bool paused)
+    {
+        if (!bySource.TryGetValue(source, out var voice))
+        {
+            voice = new SourceVoice(source);
+            bySource.Add(source, voice);
+            voices.Add(voice);
+        }
+
+        voice.SeenFrame = frame;
+        if (source.Clip != voice.Clip)
+        {
+            voice.Release();
+            voice.Clip = source.Clip;
+            if (voice.Clip is not null)
+            {
+                voice.Attach(Raylib_cs.Raylib.LoadSoundAlias(BaseSound(voice.Clip)));
+            }
+        }
+
+        if (voice.Clip is null)
+        {
+            return;
+        }
+
+        var volume = source.Volume * master;
+        if (volume != voice.Volume)
+        {
+            voice.Volume = volume;
+            Raylib_cs.Raylib.SetSoundVolume(voice.Sound, volume);
+        }
+
+        if (source.Pitch != voice.Pitch)
+        {
+            voice.Pitch = source.Pitch;
+            Raylib_cs.Raylib.SetSoundPitch(voice.Sound, source.Pitch);
+        }
+
+        if (!source.IsClipPlaying)
+        {
+            voice.PlaySerial = source.PlaySerial;
+            voice.Stop();
+            return;
+        }
+
+        if (paused)
+        {
+            voice.Pause();
+            return;
+        }
+
+        voice.Resume();
+        if (source.PlaySerial != voice.PlaySerial)
+        {
+            voice.PlaySerial = source.PlaySerial;
+            voice.Play();
+        }
+        else if (source.Loop && !Raylib_cs.Raylib.IsSoundPlaying(voice.Sound))
+        {
+            voice.Play();
+        }
+    }
+
+    private void PlayOneShot(in OneShotRequest request, float master)
+    {
+        if (!oneShots.TryGetValue(request.Clip, out var pool))
+        {
+            pool = new OneShotVoices(BaseSound(request.Clip), OneShotVoicesPerClip);
+            oneShots.Add(request.Clip, pool);
+        }
+
+        var sound = pool.Next();
+        Raylib_cs.Raylib.SetSoundVolume(sound, request.Source.Volume * request.VolumeScale * master);
+        Raylib_cs.Raylib.SetSoundPitch(sound, request.Source.Pitch);
+        Raylib_cs.Raylib.PlaySound(sound);
+    }
+
+    private unsafe Sound BaseSound(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var sound))
+        {
+            return sound;
+        }
+
+        fixed (short* data = clip.Samples)
+        {
+            // The device copies and converts the samples, so pinning for the call is enough.
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.SampleCount,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = data,
+            };
+            sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
+        }
+
+        if (!Raylib_cs.Raylib.IsSoundValid(sound))
+        {
+            Log.Warning($"Audio clip \"{clip.Name}\" could not be loaded onto the device.");
+        }
+
+        sounds.Add(clip, sound);
+        return sound;
+    }
+
+    /// <summary>The device voice that mirrors one source.</summary>
+    private sealed class SourceVoice(AudioSource source)
+    {
+        private bool attached;
+        private bool active;
+        private bool paused;
+
+        public AudioSource Source { get; } = source;
+
+        public AudioClip? Clip { get; set; }
+
+        public Sound Sound { get; private set; }
+
+        public int PlaySerial { get; set; }
+
+        public int SeenFrame { get; set; }
+
+        public float Volume { get; set; } = -1f;
+
+        public float Pitch { get; set; } = -1f;
+
+        public void Attach(Sound alias)
+        {
+            Sound = alias;
+            attached = true;
+            Volume = -1f;
+            Pitch = -1f;
+        }
+
+        public void Play()
+        {
+            Raylib_cs.Raylib.PlaySound(Sound);
+            active = true;
+            paused = false;
+        }
+
+        public void Stop()
+        {
+            if (active)
+            {
+                Raylib_cs.Raylib.StopSound(Sound);
+                active = false;
+                paused = false;
+            }
+        }
+
+        public void Pause()
+        {
+            if (active && !paused)
+            {
+                Raylib_cs.Raylib.PauseSound(Sound);
+                paused = true;
+            }
+        }
+
+        public void Resume()
+        {
+            if (paused)
+            {
+                Raylib_cs.Raylib.ResumeSound(Sound);
+                paused = false;
+            }
+        }
+
+        public void Release()
+        {
+            if (!attached)
+            {
+                return;
+            }
+
+            Raylib_cs.Raylib.StopSound(Sound);
+            Raylib_cs.Raylib.UnloadSoundAlias(Sound);
+            attached = false;
+            active = false;
+            paused = false;
+            Clip = null;
+        }
+    }
+
+    /// <summary>A few voices of one clip, so overlapping one-shots do not cut each other off.</summary>
+    private sealed class OneShotVoices
+    {
+        private readonly Sound[] aliases;
+        private int next;
+
+        public OneShotVoices(Sound sound, int count)
+        {
+            aliases = new Sound[count];
+            for (var i = 0; i < count; i++)
+            {
+                aliases[i] = Raylib_cs.Raylib.LoadSoundAlias(sound);
+            }
+        }
+
+        public Sound Next()
+        {
+            var sound = aliases[next];
+            next = (next + 1) % aliases.Length;
+            return sound;
+        }
+
+        public void Release()
+        {
+            foreach (var alias in aliases)
+            {
+                Raylib_cs.Raylib.StopSound(alias);
+                Raylib_cs.Raylib.UnloadSoundAlias(alias);
+            }
+        }
+    }
+}
