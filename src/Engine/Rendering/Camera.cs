@@ -11,6 +11,9 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
+    [ThreadStatic]
+    private static List<Camera>? scratch;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -33,8 +36,12 @@ public sealed class Camera : Component
     /// </summary>
     public static Camera? Main(Scene scene)
     {
+        // Called every frame by the renderer and the UI: reuse one list rather than allocate.
+        var cameras = scratch ??= [];
+        cameras.Clear();
+        scene.FindObjectsOfType(cameras);
         Camera? first = null;
-        foreach (var camera in scene.FindObjectsOfType<Camera>())
+        foreach (var camera in cameras)
         {
             if (!camera.Enabled)
             {
@@ -43,12 +50,14 @@ public sealed class Camera : Component
 
             if (camera.CompareTag(MainCameraTag))
             {
-                return camera;
+                first = camera;
+                break;
             }
 
             first ??= camera;
         }
 
+        cameras.Clear();
         return first;
     }
 

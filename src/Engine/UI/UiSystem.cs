@@ -17,7 +17,6 @@ public sealed partial class UiSystem : ISceneSystem
     private readonly List<Canvas> canvasScratch = [];
     private readonly List<Canvas> roots = [];
     private readonly List<Joystick> joysticks = [];
-    private readonly List<Camera> cameraScratch = [];
     private readonly List<UiDrawItem> items = [];
     private readonly List<UiCanvasBatch> batches = [];
     private readonly List<UiHit> hits = [];
@@ -217,25 +216,5 @@ public sealed partial class UiSystem : ISceneSystem
         return false;
     }
 
-    private Camera? MainCamera()
-    {
-        scene.FindObjectsOfType(ClearAnd(cameraScratch));
-        Camera? first = null;
-        foreach (var camera in cameraScratch)
-        {
-            if (!camera.Enabled)
-            {
-                continue;
-            }
-
-            if (camera.CompareTag(Camera.MainCameraTag))
-            {
-                return camera;
-            }
-
-            first ??= camera;
-        }
-
-        return first;
-    }
+    private Camera? MainCamera() => Camera.Main(scene);
 }
