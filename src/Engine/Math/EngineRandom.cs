@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace LootLane.Engine;
+
+/// <summary>
+/// The engine's one source of uniform random numbers. <see cref="Seed"/> makes every later draw
+/// repeatable (tests seed it); unseeded it starts from a fixed seed too, so headless runs repeat.
+/// Main thread only.
+/// </summary>
+public static class EngineRandom
+{
+    private static Random random = new(12345);
+
+    /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
+    public static void Seed(int seed) => random = new Random(seed);
+
+    /// <summary>Uniform in [0, 1).</summary>
+    public static float Value => random.NextSingle();
+
+    /// <summary>Uniform float in [<paramref name="min"/>, <paramref name="max"/>).</summary>
+    public static float Range(float min, float max) => min + ((max - min) * random.NextSingle());
+
+    /// <summary>Uniform integer in [<paramref name="min"/>, <paramref name="maxExclusive"/>); <paramref name="min"/> when the range is empty.</summary>
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
+
+    /// <summary>Uniform point inside the unit sphere.</summary>
+    public static Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(random.NextSingle());
+
+    /// <summary>Uniform point on the unit sphere (a random direction).</summary>
+    public static Vector3 OnUnitSphere
+    {
+        get
+        {
+            var z = (2f * random.NextSingle()) - 1f;
+            var a = 2f * MathF.PI * random.NextSingle();
+            var r = MathF.Sqrt(MathF.Max(0f, 1f - (z * z)));
+            return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+        }
+    }
+
+    /// <summary>Uniform point inside the unit circle.</summary>
+    public static Vector2 InsideUnitCircle
+    {
+        get
+        {
+            var a = 2f * MathF.PI * random.NextSingle();
+            var r = MathF.Sqrt(random.NextSingle());
+            return new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
+        }
+    }
+
+    /// <summary>Uniform rotation.</summary>
+    public static Quaternion Rotation
+    {
+        get
+        {
+            float u1 = random.NextSingle(), u2 = random.NextSingle() * 2f * MathF.PI, u3 = random.NextSingle() * 2f * MathF.PI;
+            float a = MathF.Sqrt(1f - u1), b = MathF.Sqrt(u1);
+            return new Quaternion(a * MathF.Sin(u2), a * MathF.Cos(u2), b * MathF.Sin(u3), b * MathF.Cos(u3));
+        }
+    }
+}
