@@ -1,8 +1,84 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace LootLane.Engine;
 
-/// <summary>Base of every collider. A collider on an object without a rigid body above it is static.</summary>
+/// <summary>
+/// Base of every collider. A collider belongs to the nearest <see cref="Rigidbody"/> on its object or
+/// above it; without one it is static. Enabling, disabling, deactivating or destroying it takes effect
+/// at the next physics step or query, and ends its contacts and trigger overlaps with exit callbacks.
+/// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>A trigger reports overlaps and never blocks.</summary>
-    public bool IsTrigger { get; set; }
+    private static int nextId;
+    private bool isTrigger;
+    private Vector3 center;
+
+    protected Collider()
+    {
+        Id = ++nextId;
+    }
+
+    /// <summary>A trigger reports overlaps with solid colliders and never blocks; rays pass through it.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center != value)
+            {
+                center = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    /// <summary>The body this collider moves with; null for a static collider or one not in the world yet.</summary>
+    public Rigidbody? AttachedRigidbody => Attachment?.Body;
+
+    /// <summary>World-space centre of the shape.</summary>
+    public Vector3 WorldCenter => Transform.TransformPoint(center);
+
+    internal int Id { get; }
+
+    internal ColliderAttachment? Attachment { get; set; }
+
+    internal abstract ColliderShapeKind Kind { get; }
+
+    /// <summary>Builds the Jitter shape at the given world scale, centred on the origin.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Size reported to the debug drawer, at the given world scale.</summary>
+    internal abstract Vector3 DebugSize(Vector3 scale);
+
+    protected internal override void OnEnable() => PhysicsWorld.Get(Scene).OnColliderEnabled(this);
+
+    protected internal override void OnDisable() => Scene.GetSystem<PhysicsWorld>()?.OnColliderDisabled(this);
+
+    /// <summary>Called by subclasses when a size changes; rebuilds the shape while the collider is in the world.</summary>
+    protected void ShapeChanged()
+    {
+        if (IsActiveAndEnabled)
+        {
+            Scene.GetSystem<PhysicsWorld>()?.OnColliderChanged(this);
+        }
+    }
+
+    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    internal static float MaxComponent(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -1,0 +1,19 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+
+namespace LootLane.Benchmarks;
+
+public static class Program
+{
+    /// <summary>
+    /// Runs the suites picked by the command line (e.g. <c>--filter '*Physics*'</c>) in this process, so the
+    /// benchmarks need no generated project and work from any build root.
+    /// </summary>
+    public static void Main(string[] args)
+    {
+        var job = Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(5).WithIterationCount(15);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, DefaultConfig.Instance.AddJob(job));
+    }
+}
