@@ -7,7 +7,7 @@ namespace LootLane.Engine;
 /// Structural changes during callbacks are safe: components added during a phase are not updated
 /// in that phase, destroyed ones stop receiving hooks at once, and lists are compacted at the end of the frame.
 /// </summary>
-public sealed partial class Scene
+public sealed partial class Scene : IDisposable
 {
     private readonly List<SceneObject> roots = [];
     private readonly List<Component?> all = [];
@@ -187,6 +187,25 @@ public sealed partial class Scene
         destroyQueue.Clear();
         componentDestroyQueue.Clear();
         Compact();
+    }
+
+    /// <summary>
+    /// Destroys every object, then disposes the systems that own native memory (the physics world).
+    /// The scene must not be ticked afterwards.
+    /// </summary>
+    public void Dispose()
+    {
+        Clear();
+        foreach (var system in systems)
+        {
+            (system as IDisposable)?.Dispose();
+        }
+
+        systems.Clear();
+        if (Active == this)
+        {
+            Active = null;
+        }
     }
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);

@@ -175,4 +175,26 @@ public sealed class LifecycleTests
         Assert.Same(onRoot, leaf.GetComponentInParent<Recorder>());
         Assert.Equal(2, root.GetComponentsInChildren<Recorder>(includeInactive: true).Length);
     }
+
+    [Fact]
+    public void Dispose_DestroysEveryObjectAndDisposesSystems()
+    {
+        var system = scene.GetOrAddSystem(_ => new DisposableSystem());
+        scene.CreateObject("a").AddComponent<Recorder>(r => r.Journal = journal);
+        loop.Tick();
+
+        scene.Dispose();
+
+        Assert.Equal("r.OnDestroy", journal[^1]);
+        Assert.Empty(scene.RootObjects);
+        Assert.True(system.Disposed);
+        Assert.NotSame(scene, Scene.Active);
+    }
+
+    private sealed class DisposableSystem : ISceneSystem, IDisposable
+    {
+        public bool Disposed { get; private set; }
+
+        public void Dispose() => Disposed = true;
+    }
 }
