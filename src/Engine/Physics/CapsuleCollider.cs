@@ -15,28 +15,14 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius != value)
-            {
-                radius = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeValue(ref radius, value);
     }
 
     /// <summary>Total height, caps included.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            if (height != value)
-            {
-                height = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeValue(ref height, value);
     }
 
     internal override ColliderShapeKind Kind => ColliderShapeKind.Capsule;

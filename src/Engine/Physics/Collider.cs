@@ -23,28 +23,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            if (isTrigger != value)
-            {
-                isTrigger = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeValue(ref isTrigger, value);
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center != value)
-            {
-                center = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeValue(ref center, value);
     }
 
     /// <summary>The body this collider moves with; null for a static collider or one not in the world yet.</summary>
@@ -70,6 +56,16 @@ public abstract class Collider : Component
     protected internal override void OnDisable() => Scene.GetSystem<PhysicsWorld>()?.OnColliderDisabled(this);
 
     /// <summary>Called by subclasses when a size changes; rebuilds the shape while the collider is in the world.</summary>
+    /// <summary>Stores a shape setting and rebuilds the shape only when the value really changed.</summary>
+    protected void SetShapeValue<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            ShapeChanged();
+        }
+    }
+
     protected void ShapeChanged()
     {
         if (IsActiveAndEnabled)

@@ -12,14 +12,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius != value)
-            {
-                radius = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeValue(ref radius, value);
     }
 
     internal override ColliderShapeKind Kind => ColliderShapeKind.Sphere;
