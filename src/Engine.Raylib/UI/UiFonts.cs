@@ -135,6 +135,14 @@ internal sealed class UiFonts : IDisposable
         return null;
     }
 
+    // Printable ASCII, Latin-1 and the few symbols labels use (middle dot, bullet, ellipsis, arrows, star).
+    private static readonly int[] Codepoints =
+    [
+        .. Enumerable.Range(32, 95),
+        .. Enumerable.Range(0xA0, 96),
+        0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2212, 0x2605, 0x2713, 0x2715,
+    ];
+
     private static unsafe Font? LoadSdf(string path)
     {
         byte[] data;
@@ -148,11 +156,12 @@ internal sealed class UiFonts : IDisposable
             return null;
         }
 
-        const int glyphCount = 95;
+        var glyphCount = Codepoints.Length;
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
+        fixed (int* codepoints = Codepoints)
         {
-            glyphs = RL.LoadFontData(bytes, data.Length, AtlasSize, null, glyphCount, FontType.Sdf);
+            glyphs = RL.LoadFontData(bytes, data.Length, AtlasSize, codepoints, glyphCount, FontType.Sdf);
         }
 
         if (glyphs == null)

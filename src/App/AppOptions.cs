@@ -1,0 +1,23 @@
+using LootLane.App.Scenes;
+
+namespace LootLane.App;
+
+/// <summary>What one run of the executable was asked to do.</summary>
+public sealed record AppOptions
+{
+    public string? DataDir { get; init; }
+
+    public SceneKind Scene { get; init; } = SceneKind.Showcase;
+
+    /// <summary>Frames to show before exiting; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Measure { get; init; }
+
+    /// <summary>Shadow mode forced on every light, for comparing costs; null keeps the scene's own.</summary>
+    public LootLane.Engine.LightShadows? Shadows { get; init; }
+
+    public bool Headless { get; init; }
+}

@@ -1,0 +1,8 @@
+namespace LootLane.App.Scenes;
+
+/// <summary>The world axis a road runs along.</summary>
+public enum RoadAxis
+{
+    X = 0,
+    Z = 1,
+}

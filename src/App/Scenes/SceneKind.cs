@@ -1,0 +1,11 @@
+namespace LootLane.App.Scenes;
+
+/// <summary>The scenes the executable can show on its own.</summary>
+public enum SceneKind
+{
+    /// <summary>A street corner with every kind of thing the renderer draws.</summary>
+    Showcase = 0,
+
+    /// <summary>A whole town of about 3,000 meshes, to measure the renderer.</summary>
+    Stress = 1,
+}

@@ -1,0 +1,8 @@
+namespace LootLane.App.Scenes;
+
+/// <summary>The crown of a tree: two balls, or two stacked cones like a fir.</summary>
+public enum TreeShape
+{
+    Round = 0,
+    Pointed = 1,
+}

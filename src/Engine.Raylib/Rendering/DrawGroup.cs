@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace LootLane.Engine.Raylib.Rendering;
+
+/// <summary>World matrices of the visible objects sharing one mesh and material, in raylib's layout; reused every frame.</summary>
+internal sealed class DrawGroup(PrimitiveMesh mesh, Material? material)
+{
+    private Matrix4x4[] transforms = new Matrix4x4[16];
+
+    public PrimitiveMesh Mesh { get; } = mesh;
+
+    public Material? Material { get; } = material;
+
+    public int Count { get; private set; }
+
+    /// <summary>True while the group is listed for the current frame.</summary>
+    public bool Listed { get; set; }
+
+    public Matrix4x4[] Transforms => transforms;
+
+    public void Add(in Matrix4x4 world)
+    {
+        if (Count == transforms.Length)
+        {
+            Array.Resize(ref transforms, transforms.Length * 2);
+        }
+
+        transforms[Count++] = Matrix4x4.Transpose(world);
+    }
+
+    public void Reset()
+    {
+        Count = 0;
+        Listed = false;
+    }
+}

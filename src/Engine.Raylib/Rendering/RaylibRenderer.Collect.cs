@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace LootLane.Engine.Raylib.Rendering;
+
+public sealed partial class RaylibRenderer
+{
+    private static readonly Comparison<TransparentItem> farthestFirst =
+        static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+
+    private readonly Dictionary<(PrimitiveMesh, Material), DrawGroup> groups = [];
+    private readonly List<DrawGroup> listedGroups = [];
+    private readonly DrawGroup[] shadowGroups = CreateShadowGroups();
+    private static readonly Comparison<(float Key, StaticBatcher.Chunk Chunk)> nearestFirst =
+        static (a, b) => a.Key.CompareTo(b.Key);
+
+    private readonly List<TransparentItem> transparentItems = [];
+    private readonly List<(float Key, StaticBatcher.Chunk Chunk)> visibleChunks = [];
+    private readonly List<TransparentItem> mirroredItems = [];
+
+    private static DrawGroup[] CreateShadowGroups()
+    {
+        var kinds = Enum.GetValues<PrimitiveMesh>();
+        var result = new DrawGroup[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            result[(int)kind] = new DrawGroup(kind, null);
+        }
+
+        return result;
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private static bool InMask(int mask, int layer) => (mask & (1 << layer)) != 0;
+
+    private void Collect(RenderRegistry registry, ref FrameSetup frame)
+    {
+        foreach (var group in listedGroups)
+        {
+            group.Reset();
+        }
+
+        listedGroups.Clear();
+        foreach (var group in shadowGroups)
+        {
+            group.Reset();
+        }
+
+        transparentItems.Clear();
+        mirroredItems.Clear();
+        var visible = 0;
+        var culled = 0;
+        var shadows = frame.ShadowMode != LightShadows.None;
+        var dynamics = registry.DynamicRenderers;
+        for (var i = 0; i < dynamics.Count; i++)
+        {
+            var renderer = dynamics[i];
+            if (!InMask(frame.CullingMask, renderer.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var world = renderer.Transform.LocalToWorldMatrix;
+            var sphere = new BoundingSphere(world.Translation, PrimitiveGeometry.BoundingRadius(renderer.Mesh) * MaxScale(world));
+            var material = renderer.Material;
+            if (shadows && renderer.CastShadows && material.Blend == MaterialBlend.Opaque && frame.LightFrustum.Intersects(sphere))
+            {
+                shadowGroups[(int)renderer.Mesh].Add(world);
+            }
+
+            if (!frame.CameraFrustum.Intersects(sphere))
+            {
+                culled++;
+                continue;
+            }
+
+            visible++;
+            if (material.Blend == MaterialBlend.Transparent)
+            {
+                transparentItems.Add(new TransparentItem(Vector3.DistanceSquared(sphere.Center, frame.CameraPosition), renderer, null, world));
+                continue;
+            }
+
+            if (world.GetDeterminant() < 0f)
+            {
+                // A mirroring scale flips the winding; such objects are drawn one by one with the other cull face.
+                mirroredItems.Add(new TransparentItem(0f, renderer, null, world));
+                continue;
+            }
+
+            var key = (renderer.Mesh, material);
+            if (!groups.TryGetValue(key, out var group))
+            {
+                group = new DrawGroup(renderer.Mesh, material);
+                groups.Add(key, group);
+            }
+
+            if (!group.Listed)
+            {
+                group.Listed = true;
+                listedGroups.Add(group);
+            }
+
+            group.Add(world);
+        }
+
+        var blendedStatics = statics.Transparent;
+        for (var i = 0; i < blendedStatics.Count; i++)
+        {
+            var renderer = blendedStatics[i];
+            if (!InMask(frame.CullingMask, renderer.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var world = renderer.Transform.LocalToWorldMatrix;
+            var sphere = new BoundingSphere(world.Translation, PrimitiveGeometry.BoundingRadius(renderer.Mesh) * MaxScale(world));
+            if (frame.CameraFrustum.Intersects(sphere))
+            {
+                visible++;
+                transparentItems.Add(new TransparentItem(Vector3.DistanceSquared(sphere.Center, frame.CameraPosition), renderer, null, world));
+            }
+            else
+            {
+                culled++;
+            }
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var lines = registry.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (!InMask(frame.CullingMask, line.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            line.GetWorldCorners(corners);
+            var centre = (corners[0] + corners[1] + corners[2] + corners[3]) * 0.25f;
+            var radius = 0f;
+            foreach (var corner in corners)
+            {
+                radius = MathF.Max(radius, Vector3.Distance(corner, centre));
+            }
+
+            if (!frame.CameraFrustum.Intersects(new BoundingSphere(centre, radius)))
+            {
+                culled++;
+                continue;
+            }
+
+            visible++;
+            transparentItems.Add(new TransparentItem(Vector3.DistanceSquared(centre, frame.CameraPosition), null, line, Matrix4x4.Identity));
+        }
+
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transparentItems).Sort(farthestFirst);
+        frame.Stats = frame.Stats with { VisibleObjects = visible, CulledObjects = culled };
+    }
+}

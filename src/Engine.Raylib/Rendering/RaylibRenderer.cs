@@ -1,0 +1,194 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace LootLane.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a scene with the main camera: the sun's shadow map, merged static geometry, instanced and single
+/// dynamic meshes, then blended meshes and lines farthest first, then <see cref="WorldOverlay"/> in world
+/// space and <see cref="ScreenOverlay"/> in screen space. Must be created after the window opens and
+/// disposed before it closes. The caller brackets each frame with BeginDrawing and EndDrawing.
+/// </summary>
+/// <remarks>
+/// The engine's world is left-handed (+X right when looking along +Z). View and projection come straight
+/// from <see cref="Camera"/> and reach NDC without a mirror, so triangles that face the camera wind
+/// clockwise on screen: the 3D pass culls GL's front faces instead of its back faces.
+/// </remarks>
+public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    /// <summary>Groups at least this large are drawn with one instanced call.</summary>
+    public const int InstancingThreshold = 4;
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly ShaderProgram[] lit;
+    private readonly ShaderProgram[] litInstanced;
+    private readonly ShaderProgram depth;
+    private readonly ShaderProgram depthInstanced;
+    private readonly GpuMesh[] meshes;
+    private readonly GpuMesh[] instanceMeshes;
+    private readonly GpuMesh[] shadowInstanceMeshes;
+    private readonly StaticBatcher statics = new();
+    private readonly ShadowMap shadowMap;
+    private readonly LitUniforms[] litUniforms;
+    private readonly LitUniforms[] litInstancedUniforms;
+    private readonly List<Camera> cameraBuffer = [];
+    private bool disposed;
+
+    public RaylibRenderer(int shadowMapSize = 2048)
+    {
+        var modes = Enum.GetValues<LightShadows>();
+        lit = new ShaderProgram[modes.Length];
+        litInstanced = new ShaderProgram[modes.Length];
+        foreach (var mode in modes)
+        {
+            var fragment = ShaderSources.LitFragment(mode);
+            lit[(int)mode] = new ShaderProgram($"lit ({mode} shadows)", ShaderSources.LitVertex, fragment);
+            litInstanced[(int)mode] = new ShaderProgram($"lit instanced ({mode} shadows)", ShaderSources.LitInstancedVertex, fragment, "instanceTransform");
+        }
+
+        depth = new ShaderProgram("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        depthInstanced = new ShaderProgram("depth instanced", ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment, "instanceTransform");
+        var kinds = Enum.GetValues<PrimitiveMesh>();
+        meshes = new GpuMesh[kinds.Length];
+        instanceMeshes = new GpuMesh[kinds.Length];
+        shadowInstanceMeshes = new GpuMesh[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            // Instanced draws leave per-instance attributes on a mesh's vertex array, so each draw path
+            // (and each program, whose attribute slots differ) keeps its own copy.
+            var data = PrimitiveGeometry.Get(kind);
+            meshes[(int)kind] = GpuMesh.Upload(data);
+            instanceMeshes[(int)kind] = GpuMesh.Upload(data);
+            shadowInstanceMeshes[(int)kind] = GpuMesh.Upload(data);
+        }
+
+        shadowMap = new ShadowMap(shadowMapSize);
+        litUniforms = new LitUniforms[modes.Length];
+        litInstancedUniforms = new LitUniforms[modes.Length];
+        foreach (var mode in modes)
+        {
+            if (mode != LightShadows.None)
+            {
+                lit[(int)mode].BindOcclusionTexture("shadowMap", shadowMap.DepthTexture);
+                litInstanced[(int)mode].BindOcclusionTexture("shadowMap", shadowMap.DepthTexture);
+            }
+
+            litUniforms[(int)mode] = new LitUniforms(lit[(int)mode]);
+            litInstancedUniforms[(int)mode] = new LitUniforms(litInstanced[(int)mode]);
+        }
+    }
+
+    /// <summary>Drawn inside the 3D pass after all scene geometry, with the camera's matrices (particles, world canvases).</summary>
+    public Action<Scene, Camera>? WorldOverlay { get; set; }
+
+    /// <summary>Drawn after the 3D pass in screen pixels (screen canvases, joystick, labels).</summary>
+    public Action<Scene>? ScreenOverlay { get; set; }
+
+    /// <summary>Figures of the last frame drawn.</summary>
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>Draws one frame of <paramref name="scene"/>; called by the frame loop's drawing phase.</summary>
+    public void Render(Scene scene)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var camera = FindMainCamera(scene);
+        if (camera is null)
+        {
+            Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(new Color(0.53f, 0.78f, 0.95f)));
+            ScreenOverlay?.Invoke(scene);
+            return;
+        }
+
+        var registry = RenderRegistry.Of(scene);
+        var settings = RenderSettings.Of(scene);
+        statics.Update(registry);
+        var sun = registry.GetSun();
+        var frame = new FrameSetup(camera, sun, settings, shadowMap.Size);
+        Collect(registry, ref frame);
+        if (frame.ShadowMode != LightShadows.None)
+        {
+            DrawShadowPass(ref frame);
+        }
+
+        Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(camera.ClearColor));
+        DrawMainPass(scene, ref frame);
+        ScreenOverlay?.Invoke(scene);
+        Stats = frame.Stats;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        statics.Dispose();
+        foreach (var mesh in meshes)
+        {
+            mesh.Dispose();
+        }
+
+        foreach (var mesh in instanceMeshes)
+        {
+            mesh.Dispose();
+        }
+
+        foreach (var mesh in shadowInstanceMeshes)
+        {
+            mesh.Dispose();
+        }
+
+        shadowMap.Dispose();
+        foreach (var program in lit)
+        {
+            program.Dispose();
+        }
+
+        foreach (var program in litInstanced)
+        {
+            program.Dispose();
+        }
+
+        depth.Dispose();
+        depthInstanced.Dispose();
+    }
+
+    // Camera.Main without its per-call array: the first enabled camera tagged MainCamera, else the first enabled one.
+    private Camera? FindMainCamera(Scene scene)
+    {
+        cameraBuffer.Clear();
+        scene.FindObjectsOfType(cameraBuffer);
+        Camera? first = null;
+        foreach (var camera in cameraBuffer)
+        {
+            if (!camera.Enabled)
+            {
+                continue;
+            }
+
+            if (camera.CompareTag(Camera.MainCameraTag))
+            {
+                return camera;
+            }
+
+            first ??= camera;
+        }
+
+        return first;
+    }
+
+    private static unsafe void LoadMatrices(Matrix4x4 view, Matrix4x4 projection)
+    {
+        // System.Numerics row-vector matrices lie in memory exactly as OpenGL's column-major ones.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+    }
+}

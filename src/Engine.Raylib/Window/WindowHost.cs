@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using LootLane.Engine.Raylib.Rendering;
+using Raylib_cs;
+
+namespace LootLane.Engine.Raylib.Window;
+
+/// <summary>
+/// The game window: opens it, drives a scene's <see cref="FrameLoop"/> once per displayed frame and
+/// closes it cleanly. ESC never closes it; F11 and Alt+Enter toggle fullscreen; it can be resized and
+/// <see cref="Scene.Screen"/> follows its size. Owns the renderer and frees every native resource
+/// before the window closes.
+/// </summary>
+/// <remarks>
+/// One frame, in this order:
+/// <list type="number">
+/// <item>window keys (fullscreen), <see cref="Scene.Screen"/> and frame pacing are brought up to date;</item>
+/// <item>BeginDrawing, then <see cref="FrameLoop.Tick"/>: systems' BeginFrame (the input source polls
+/// the state raylib gathered at the end of the previous frame), fixed steps, updates, and in the drawing
+/// phase <see cref="RaylibRenderer.Render"/>: the shadow pass, the 3D pass (scene geometry, then the
+/// particle renderer and the world-space canvases under the camera's matrices), then the screen canvases,
+/// joystick and labels in 2D;</item>
+/// <item>the audio backend's Update;</item>
+/// <item>the screenshot of the last frame, if asked for, then EndDrawing (swap, input polling, pacing wait).</item>
+/// </list>
+/// </remarks>
+public sealed class WindowHost : IDisposable
+{
+    private readonly UiRenderer ui;
+    private readonly ParticleRenderer particles;
+    private readonly RaylibAudioBackend audio;
+    private bool disposed;
+    private int appliedFrameRate = int.MinValue;
+
+    /// <summary>Opens the window; throws when no GL context can be had.</summary>
+    public WindowHost(WindowOptions options)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
+        }
+
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            Renderer = new RaylibRenderer(options.ShadowMapSize);
+        }
+        catch
+        {
+            Raylib_cs.Raylib.CloseWindow();
+            throw;
+        }
+
+        ui = new UiRenderer();
+        particles = new ParticleRenderer();
+        audio = new RaylibAudioBackend();
+        Renderer.WorldOverlay = DrawWorldOverlay;
+        Renderer.ScreenOverlay = ui.DrawScreen;
+    }
+
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>Called once when the window is about to close (closed by the user or after the last frame), while everything is still alive: save here.</summary>
+    public Action? Closing { get; set; }
+
+    /// <summary>Runs <paramref name="loop"/> until the window is closed or the frame limit is reached; returns the frames shown.</summary>
+    public int Run(FrameLoop loop, WindowRunOptions options)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var scene = loop.Scene;
+        loop.Renderer = Renderer;
+        scene.GetOrAddSystem(static s => new RaylibInputSource(s));
+        var frames = 0;
+        while (!Raylib_cs.Raylib.WindowShouldClose() && (options.MaxFrames is not { } max || frames < max))
+        {
+            var started = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            HandleWindowKeys();
+            UpdateScreen(scene);
+            ApplyPacing(scene, options.Pacing);
+            Raylib_cs.Raylib.BeginDrawing();
+            loop.Tick();
+            audio.Update(scene);
+            frames++;
+            if (options.ScreenshotPath is { } path && options.MaxFrames is { } last && frames == last)
+            {
+                SaveScreenshot(path);
+            }
+
+            Raylib_cs.Raylib.EndDrawing();
+            options.FrameMeasured?.Invoke(new FrameSample(
+                frames,
+                Stopwatch.GetElapsedTime(started).TotalMilliseconds,
+                GC.GetAllocatedBytesForCurrentThread() - allocated));
+        }
+
+        Closing?.Invoke();
+        return frames;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        // Native resources go before the context: unloading after CloseWindow crashes.
+        audio.Dispose();
+        particles.Dispose();
+        ui.Dispose();
+        Renderer.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+
+    private void DrawWorldOverlay(Scene scene, Camera camera)
+    {
+        particles.Draw(scene, camera);
+        ui.DrawWorldCanvases(scene, camera);
+    }
+
+    private static void HandleWindowKeys()
+    {
+        var alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static void UpdateScreen(Scene scene)
+    {
+        var width = Raylib_cs.Raylib.GetScreenWidth();
+        var height = Raylib_cs.Raylib.GetScreenHeight();
+        if (width > 0 && height > 0)
+        {
+            scene.Screen.Width = width;
+            scene.Screen.Height = height;
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // TakeScreenshot drops directories; read the back buffer and write the file ourselves.
+        var full = Path.GetFullPath(path);
+        var directory = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib_cs.Raylib.ExportImage(image, full))
+            {
+                Log.Error($"Screenshot: could not write '{full}'.");
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    private void ApplyPacing(Scene scene, FramePacing pacing)
+    {
+        var target = pacing == FramePacing.Unlimited ? 0 : Math.Max(0, scene.Time.TargetFrameRate);
+        if (target != appliedFrameRate)
+        {
+            appliedFrameRate = target;
+            Raylib_cs.Raylib.SetTargetFPS(target);
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace LootLane.Engine.Raylib.Window;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Loot Lane";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Edge of the sun's shadow map in texels; software GL spends about 3 ms more per frame at 2048.</summary>
+    public int ShadowMapSize { get; init; } = 1024;
+
+    /// <summary>Requests 4× multisampling; costly with software GL.</summary>
+    public bool Multisampling { get; init; }
+}

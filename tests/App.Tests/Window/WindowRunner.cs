@@ -1,0 +1,73 @@
+using System.Diagnostics;
+
+namespace LootLane.App.Tests.Window;
+
+/// <summary>Starts the real executable in a window, under Xvfb when it is installed, with sound sent to a null device.</summary>
+public static class WindowRunner
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    /// <summary>Runs the game with <paramref name="arguments"/>; returns its exit code and output.</summary>
+    public static (int ExitCode, string Output) Run(params string[] arguments)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "LootLane.dll");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (XvfbRun is not null)
+        {
+            start.FileName = XvfbRun;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet, app })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            start.FileName = dotnet;
+            start.ArgumentList.Add(app);
+        }
+
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        var nullSound = Path.Combine(AppContext.BaseDirectory, "asound-null.conf");
+        start.Environment["ALSA_CONFIG_PATH"] = $"/usr/share/alsa/alsa.conf:{nullSound}";
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {Timeout.TotalSeconds} s: {string.Join(' ', arguments)}");
+        }
+
+        process.WaitForExit();
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}
