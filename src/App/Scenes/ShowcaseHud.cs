@@ -55,7 +55,7 @@ public static class ShowcaseHud
             i.FillMethod = ImageFillMethod.Horizontal;
             i.FillAmount = 0.62f;
         });
-        Text(canvas, "Level", new Rect(ProgressBar.X, ProgressBar.Y - 34f, ProgressBar.Width, 30f), "Town 1 - Level 3", 24f, Color.White, TextAnchor.MiddleCenter);
+        Text(canvas, "Level", new Rect(ProgressBar.X, ProgressBar.Y - 34f, ProgressBar.Width, 30f), "Town 1 \u00b7 Level 3", 24f, Color.White, TextAnchor.MiddleCenter);
 
         ButtonWith(canvas, "Upgrade", LiveButton, LiveButtonColor, "UPGRADE", interactable: true);
         ButtonWith(canvas, "Locked", DimButton, DimButtonColor, "LOCKED", interactable: false);
