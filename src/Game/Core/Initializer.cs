@@ -71,6 +71,7 @@ public sealed partial class Initializer : Component
 
     private static AsyncInvoking Schedule(IEnumerator<Wait> work)
     {
+        // A holder left in another scene would never be stepped by the active scene's loop.
         if (instance is null || instance.IsDestroyed || instance.SceneObject.IsDestroyed || instance.Scene != Scene.Active)
         {
             Init();

@@ -37,7 +37,8 @@ public static class Utils
     /// <summary>Seconds with three millisecond digits after a comma: 1.5 gives "1,500".</summary>
     public static string SecondsToString(float sec)
     {
-        var millis = (long)Math.Round((double)sec * 1000.0, MidpointRounding.ToEven);
+        // Single precision, as the rest of the game's arithmetic: exact halves round to even.
+        var millis = (long)MathF.Round(sec * 1000f, MidpointRounding.ToEven);
         var sign = millis < 0 ? "-" : "";
         var digits = Math.Abs(millis).ToString("0000", CultureInfo.InvariantCulture);
         return sign + digits[..^3] + "," + digits[^3..];

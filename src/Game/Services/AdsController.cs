@@ -89,6 +89,12 @@ public sealed class AdsController : Component
 
     protected override void Start()
     {
+        if (instance != this)
+        {
+            // A refused second controller stays inert.
+            return;
+        }
+
         var events = new RewardedVideoEventsContainer(OnAdLoaded, OnAdFailedToLoad, OnAdRewarded, OnAdOpening, OnAdClicked);
         adController = AdapterFactory(events);
         rewVideoLoadingStartTime = (float)Time.Time;

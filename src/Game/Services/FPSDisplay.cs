@@ -13,24 +13,25 @@ public sealed class FPSDisplay : Component
 
     private float deltaTime;
     private string text = "";
-    private long shownTenthsOfMs = -1;
-    private long shownFps = -1;
 
     /// <summary>The smoothed real frame time in seconds.</summary>
     public float DeltaTime => deltaTime;
 
-    /// <summary>The overlay's text, such as "20.0 ms (50 fps)"; formatted again only when a shown digit changes.</summary>
+    /// <summary>The overlay's text, such as "20.0 ms (50 fps)"; a new string is made only when the text changes.</summary>
     public string GetText()
     {
         var ms = deltaTime * 1000f;
         var fps = 1f / deltaTime;
-        var tenths = float.IsFinite(ms) ? (long)MathF.Round(ms * 10f) : long.MinValue;
-        var wholeFps = float.IsFinite(fps) ? (long)MathF.Round(fps) : long.MaxValue;
-        if (tenths != shownTenthsOfMs || wholeFps != shownFps)
+        Span<char> buffer = stackalloc char[64];
+        if (!buffer.TryWrite(CultureInfo.InvariantCulture, $"{ms:0.0} ms ({fps:0.} fps)", out var written))
         {
-            shownTenthsOfMs = tenths;
-            shownFps = wholeFps;
-            text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
+            return text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
+        }
+
+        var current = buffer[..written];
+        if (!current.SequenceEqual(text.AsSpan()))
+        {
+            text = current.ToString();
         }
 
         return text;

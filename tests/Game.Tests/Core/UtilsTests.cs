@@ -41,6 +41,7 @@ public sealed class UtilsTests : CoreHarness
     [InlineData(0.0025f, "0,002")]
     [InlineData(0.05f, "0,050")]
     [InlineData(125f, "125,000")]
+    [InlineData(0.1005f, "0,100")]
     public void SecondsToString_MillisecondsAfterComma(float seconds, string expected) =>
         Assert.Equal(expected, Utils.SecondsToString(seconds));
 

@@ -83,9 +83,18 @@ public sealed class AdsControllerTests : CoreHarness
     [Fact]
     public void SecondController_RaisesError_FirstStaysRegistered()
     {
-        Scene.CreateObject("ads 2").AddComponent<AdsController>();
+        var adapters = 0;
+        var second = Scene.CreateObject("ads 2").AddComponent<AdsController>(c => c.AdapterFactory = events =>
+        {
+            adapters++;
+            return new DummyAdController(events);
+        });
+        Loop.Tick();
+
         Assert.Same(ads, AdsController.Instance);
         Assert.Contains(Errors, e => e.Contains("second AdsController", StringComparison.Ordinal));
+        Assert.Equal(0, adapters);
+        Assert.False(second.IsRewardVideoLoaded());
     }
 
     [Fact]
