@@ -180,28 +180,47 @@ public sealed class Rigidbody : Component
     public Vector3 Position
     {
         get => Body is null ? Transform.Position : (Vector3)Body.Position;
-        set
-        {
-            Transform.Position = value;
-            World?.TeleportFromTransform(this);
-        }
+        set => Teleport(value, Rotation);
     }
 
     /// <summary>World rotation of the body. Setting it teleports the body and its object (no push).</summary>
     public Quaternion Rotation
     {
         get => Body is null ? Transform.Rotation : (Quaternion)Body.Orientation;
-        set
-        {
-            Transform.Rotation = value;
-            World?.TeleportFromTransform(this);
-        }
+        set => Teleport(Position, value);
     }
 
     /// <summary>True while the physics engine lets the body rest.</summary>
     public bool IsSleeping => Body is not null && !Body.IsActive;
 
     internal RigidBody? Body { get; set; }
+
+    // Bodies under this one in the hierarchy keep their own poses: moving a ragdoll's hips must not drag its legs.
+    private void Teleport(Vector3 position, Quaternion rotation)
+    {
+        var below = GetComponentsInChildren<Rigidbody>(includeInactive: true);
+        Span<(Vector3 Position, Quaternion Rotation)> kept = below.Length <= 16
+            ? stackalloc (Vector3, Quaternion)[below.Length]
+            : new (Vector3, Quaternion)[below.Length];
+        for (var i = 0; i < below.Length; i++)
+        {
+            kept[i] = (below[i].Position, below[i].Rotation);
+        }
+
+        Transform.SetPositionAndRotation(position, rotation);
+        World?.TeleportFromTransform(this);
+        for (var i = 0; i < below.Length; i++)
+        {
+            var other = below[i];
+            if (other == this)
+            {
+                continue;
+            }
+
+            other.Transform.SetPositionAndRotation(kept[i].Position, kept[i].Rotation);
+            other.World?.TeleportFromTransform(other);
+        }
+    }
 
     internal PhysicsWorld? World { get; set; }
 

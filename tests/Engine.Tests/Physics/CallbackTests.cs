@@ -182,7 +182,7 @@ public sealed class CallbackTests
 
         p.Run(60);
         Assert.Equal(2, probe.Count("collision-enter:ground"));
-        Assert.Equal(["collision-enter:legL", "collision-enter:legR"], floorProbe.Log.Order());
+        Assert.Equal(["collision-enter:bench/legL", "collision-enter:bench/legR"], floorProbe.Log.Order());
         Assert.Equal(2, p.World.ContactCount);
 
         body.Position = new Vector3(0f, 5f, 0f);

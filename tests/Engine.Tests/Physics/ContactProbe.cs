@@ -17,7 +17,13 @@ internal sealed class ContactProbe : Component
 
     protected internal override void OnTriggerExit(Collider other) => Log.Add($"trigger-exit:{other.Name}");
 
-    protected internal override void OnCollisionEnter(Collision collision) => Log.Add($"collision-enter:{collision.SceneObject.Name}");
+    protected internal override void OnCollisionEnter(Collision collision) => Log.Add($"collision-enter:{Describe(collision)}");
 
-    protected internal override void OnCollisionExit(Collision collision) => Log.Add($"collision-exit:{collision.SceneObject.Name}");
+    protected internal override void OnCollisionExit(Collision collision) => Log.Add($"collision-exit:{Describe(collision)}");
+
+    // The other body's object, then the exact collider when it sits on a child of that object.
+    private static string Describe(Collision collision) =>
+        collision.Collider.SceneObject == collision.SceneObject
+            ? collision.SceneObject.Name
+            : $"{collision.SceneObject.Name}/{collision.Collider.Name}";
 }

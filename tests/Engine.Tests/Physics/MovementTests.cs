@@ -161,4 +161,25 @@ public sealed class MovementTests
             }
         }
     }
+
+    [Fact]
+    public void Position_SetOnParentBody_LeavesChildBodiesWhereTheyAre()
+    {
+        using var p = new PhysicsScene();
+        var hips = p.DynamicBox("hips", new Vector3(0f, 5f, 0f), Vector3.One);
+        var leg = p.DynamicBox("leg", new Vector3(0f, 3f, 0f), Vector3.One);
+        leg.Transform.SetParent(hips.Transform);
+        var hipsBody = hips.GetComponent<Rigidbody>()!;
+        var legBody = leg.GetComponent<Rigidbody>()!;
+        hipsBody.UseGravity = false;
+        legBody.UseGravity = false;
+        p.Run(1);
+
+        hipsBody.Position = new Vector3(10f, 5f, 0f);
+        p.Run(1);
+
+        Assert.True(Vector3.Distance(new Vector3(10f, 5f, 0f), hipsBody.Position) < 0.01f);
+        Assert.True(Vector3.Distance(new Vector3(0f, 3f, 0f), legBody.Position) < 0.01f, $"leg at {legBody.Position}");
+        Assert.True(Vector3.Distance(new Vector3(0f, 3f, 0f), leg.Transform.Position) < 0.01f);
+    }
 }
