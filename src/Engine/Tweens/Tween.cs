@@ -58,15 +58,35 @@ public abstract class Tween
     /// <summary>
     /// Drives <paramref name="body"/> through <paramref name="waypoints"/> (world positions, in order) on a
     /// Catmull-Rom curve at <paramref name="speed"/> units per second, by <see cref="Rigidbody.MovePosition"/>
-    /// and <see cref="Rigidbody.MoveRotation"/> in each physics step, so it pushes what it meets. The body is
-    /// placed on the first waypoint when the tween starts. Linear ease by default.
+    /// and <see cref="Rigidbody.MoveRotation"/> in each physics step, so it pushes what it meets. By default the
+    /// curve starts where the body is (see <see cref="PathStart"/>). Linear ease by default.
     /// </summary>
-    public static PathTween Path(Rigidbody body, IReadOnlyList<Vector3> waypoints, float speed, PathShape shape = PathShape.Open) =>
-        Start(new PathTween(body.Transform, body, new CatmullRomPath(waypoints, shape), speed));
+    public static PathTween Path(
+        Rigidbody body,
+        IReadOnlyList<Vector3> waypoints,
+        float speed,
+        PathShape shape = PathShape.Open,
+        PathStart start = PathStart.FromCurrentPosition) =>
+        Start(new PathTween(body.Transform, body, Curve(body.Position, waypoints, shape, start), speed));
 
     /// <summary>The same path motion for a transform without a body, updated every frame.</summary>
-    public static PathTween Path(Transform target, IReadOnlyList<Vector3> waypoints, float speed, PathShape shape = PathShape.Open) =>
-        Start(new PathTween(target, null, new CatmullRomPath(waypoints, shape), speed));
+    public static PathTween Path(
+        Transform target,
+        IReadOnlyList<Vector3> waypoints,
+        float speed,
+        PathShape shape = PathShape.Open,
+        PathStart start = PathStart.FromCurrentPosition) =>
+        Start(new PathTween(target, null, Curve(target.Position, waypoints, shape, start), speed));
+
+    private static CatmullRomPath Curve(Vector3 current, IReadOnlyList<Vector3> waypoints, PathShape shape, PathStart start)
+    {
+        if (start == PathStart.AtFirstWaypoint || waypoints.Count == 0 || Vector3.DistanceSquared(current, waypoints[0]) < 1e-4f)
+        {
+            return new CatmullRomPath(waypoints, shape);
+        }
+
+        return new CatmullRomPath([current, .. waypoints], shape);
+    }
 
     /// <summary>Kills every active tween of <paramref name="target"/> without completing them; returns how many.</summary>
     public static int KillAll(Transform target) => TweenSystem.Get(target.SceneObject.Scene).KillAll(target);

@@ -48,7 +48,7 @@ public sealed class PathTweenTests
         var body = car.AddComponent<Rigidbody>(r => r.IsKinematic = true);
         car.AddComponent<BoxCollider>();
         var speed = 5f;
-        var tween = Tween.Path(body, Square, speed).SetLookAhead(0.05f);
+        var tween = Tween.Path(body, Square, speed, start: PathStart.AtFirstWaypoint).SetLookAhead(0.05f);
         var completed = false;
         tween.OnComplete(() => completed = true);
 
@@ -116,5 +116,29 @@ public sealed class PathTweenTests
         loop.Run(1);
         Assert.InRange(Vector3.Distance(held, car.Transform.Position), 0.1f, 0.2f);
         PhysicsWorld.Get(scene).Dispose();
+    }
+
+    [Fact]
+    public void Path_DefaultStart_DrivesOffFromWhereTheBodyIsWithoutAJump()
+    {
+        var scene = new Scene();
+        var loop = new FrameLoop(scene, new ManualClock(0.02f));
+        var car = scene.CreateObject("car");
+        car.Transform.Position = new Vector3(-4f, 0f, -4f);
+        var body = car.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        car.AddComponent<BoxCollider>();
+        var completed = false;
+        Tween.Path(body, Square, 5f).OnComplete(() => completed = true);
+
+        var previous = car.Transform.Position;
+        for (var frame = 0; frame < 600 && !completed; frame++)
+        {
+            loop.Run(1);
+            Assert.True(Vector3.Distance(previous, car.Transform.Position) < 5f * 0.02f * 1.1f, $"jump at frame {frame}");
+            previous = car.Transform.Position;
+        }
+
+        Assert.True(completed);
+        Assert.True(Vector3.Distance(Square[^1], car.Transform.Position) < 0.05f);
     }
 }
