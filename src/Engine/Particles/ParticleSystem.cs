@@ -161,10 +161,8 @@ public sealed class ParticleSystem : Component
     /// <summary>Advances the simulation by <paramref name="seconds"/>; the engine calls it every frame.</summary>
     public void Simulate(float seconds)
     {
-        if (seconds <= 0f)
-        {
-            return;
-        }
+        // A zero step still removes particles whose lifetime was set to 0, so a stopped clock never counts them twice.
+        seconds = MathF.Max(seconds, 0f);
 
         var acceleration = Gravity * GravityModifier;
         var damping = Drag > 0f ? 1f / (1f + (Drag * seconds)) : 1f;

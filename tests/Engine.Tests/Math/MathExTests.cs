@@ -104,4 +104,30 @@ public sealed class MathExTests
         Assert.Equal(120f, child.Transform.EulerAngles.Y, 3);
         Assert.Equal(5f, child.Transform.EulerAngles.X, 3);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, 0f, 0f)]
+    [InlineData(1f, 0f, 0f, 0f, 0f, 1f)]
+    [InlineData(0f, 0f, 1f, 0f, 0f, -1f)]
+    [InlineData(0f, 1f, 0f, 0f, -1f, 0f)]
+    [InlineData(1f, 2f, 3f, 1f, 2f, 3f)]
+    public void FromToRotation_TurnsFromIntoTo(float fx, float fy, float fz, float tx, float ty, float tz)
+    {
+        var from = new Vector3(fx, fy, fz);
+        var to = Vector3.Normalize(new Vector3(tx, ty, tz));
+
+        var turned = Vector3.Transform(Vector3.Normalize(from), MathEx.FromToRotation(from, to));
+
+        Assert.True(Vector3.Distance(to, turned) < 1e-4f, $"got {turned}");
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(5f, 2f)]
+    [InlineData(2f, 2f)]
+    public void MoveTowards_StepsAtMostMaxDistanceAndNeverOvershoots(float maxDistance, float expectedX)
+    {
+        var moved = MathEx.MoveTowards(Vector3.Zero, new Vector3(2f, 0f, 0f), maxDistance);
+        Assert.Equal(new Vector3(expectedX, 0f, 0f), moved);
+    }
 }

@@ -62,9 +62,12 @@ public sealed class ParticleSystemTests
         Assert.Equal(0, system.ParticleCount);
     }
 
-    [Fact]
-    public void SetParticles_LifetimeZero_CountedUntilNextStepThenRemovedInOrder()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void SetParticles_LifetimeZero_CountedUntilNextStepThenRemovedInOrder(float timeScale)
     {
+        scene.Time.TimeScale = timeScale;
         system.Emit(4);
         var buffer = new Particle[4];
         system.GetParticles(buffer);
