@@ -22,6 +22,7 @@ internal sealed class LitUniforms(ShaderProgram program)
     private readonly int shadowSpread = program.Location("shadowSpread");
     private readonly int shadowNormalOffset = program.Location("shadowNormalOffset");
     private readonly int lightViewProjection = program.Location("lightViewProjection");
+    private readonly int shadowFade = program.Location("shadowFade");
     private int unlitValue = -1;
 
     public ShaderProgram Program { get; } = program;
@@ -45,6 +46,7 @@ internal sealed class LitUniforms(ShaderProgram program)
         Raylib_cs.Raylib.SetShaderValue(shader, shadowTexels, (float)shadowMapSize, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValue(shader, shadowSpread, ShadowSpread, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValue(shader, shadowNormalOffset, frame.ShadowTexelSize * (ShadowSpread + 1f), ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(shader, shadowFade, new Vector2(frame.ShadowDistance * 0.8f, frame.ShadowDistance), ShaderUniformDataType.Vec2);
         Raylib_cs.Raylib.SetShaderValueMatrix(shader, lightViewProjection, Matrix4x4.Transpose(frame.LightViewProjection));
     }
 

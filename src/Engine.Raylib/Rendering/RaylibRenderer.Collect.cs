@@ -54,6 +54,7 @@ public sealed partial class RaylibRenderer
 
         transparentItems.Clear();
         mirroredItems.Clear();
+        casterRects.Clear();
         var visible = 0;
         var culled = 0;
         var shadows = frame.ShadowMode != LightShadows.None;
@@ -69,9 +70,11 @@ public sealed partial class RaylibRenderer
             var world = renderer.Transform.LocalToWorldMatrix;
             var sphere = new BoundingSphere(world.Translation, PrimitiveGeometry.BoundingRadius(renderer.Mesh) * MaxScale(world));
             var material = renderer.Material;
-            if (shadows && renderer.CastShadows && material.Blend == MaterialBlend.Opaque && frame.LightFrustum.Intersects(sphere))
+            if (shadows && renderer.CastShadows && material.Blend == MaterialBlend.Opaque &&
+                frame.LightFrustum.Intersects(sphere) && frame.ShadowReceivers.IntersectsSwept(sphere, frame.ShadowSweep))
             {
                 shadowGroups[(int)renderer.Mesh].Add(world);
+                AddCasterRect(frame, sphere);
             }
 
             if (!frame.CameraFrustum.Intersects(sphere))

@@ -5,37 +5,6 @@ namespace LootLane.Engine.Raylib.Rendering;
 
 public sealed partial class RaylibRenderer
 {
-    private void DrawShadowPass(ref FrameSetup frame)
-    {
-        var calls = 0;
-        Raylib_cs.Raylib.BeginTextureMode(shadowMap.Target);
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.White);
-        LoadMatrices(frame.LightView, frame.LightProjection);
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        var chunks = statics.Chunks;
-        for (var i = 0; i < chunks.Count; i++)
-        {
-            var chunk = chunks[i];
-            if (chunk.CastShadows && InMask(frame.CullingMask, chunk.Layer) && frame.LightFrustum.Intersects(chunk.Mesh.Bounds))
-            {
-                Raylib_cs.Raylib.DrawMesh(chunk.Mesh.Mesh, depth.NativeMaterial, Matrix4x4.Identity);
-                calls++;
-            }
-        }
-
-        foreach (var group in shadowGroups)
-        {
-            calls += DrawGroup(group, depth, depthInstanced, shadowInstanceMeshes);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        Raylib_cs.Raylib.EndTextureMode();
-        frame.Stats = frame.Stats with { ShadowDrawCalls = calls };
-    }
-
     private void DrawMainPass(Scene scene, ref FrameSetup frame)
     {
         var calls = 0;

@@ -31,6 +31,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly GpuMesh[] shadowInstanceMeshes;
     private readonly StaticBatcher statics = new();
     private readonly ShadowMap shadowMap;
+    private readonly ShadowMap staticShadowMap;
     private readonly LitUniforms[] litUniforms;
     private readonly LitUniforms[] litInstancedUniforms;
     private readonly List<Camera> cameraBuffer = [];
@@ -38,14 +39,17 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
 
     public RaylibRenderer(int shadowMapSize = 2048)
     {
+        shadowMap = new ShadowMap(shadowMapSize);
+        staticShadowMap = new ShadowMap(shadowMapSize);
+        var depthCompare = NativeGl.TryEnableDepthCompare(shadowMap.DepthTexture.Id);
         var modes = Enum.GetValues<LightShadows>();
         lit = new ShaderProgram[modes.Length];
         litInstanced = new ShaderProgram[modes.Length];
         foreach (var mode in modes)
         {
-            var fragment = ShaderSources.LitFragment(mode);
-            lit[(int)mode] = new ShaderProgram($"lit ({mode} shadows)", ShaderSources.LitVertex, fragment);
-            litInstanced[(int)mode] = new ShaderProgram($"lit instanced ({mode} shadows)", ShaderSources.LitInstancedVertex, fragment, "instanceTransform");
+            var fragment = ShaderSources.LitFragment(mode, depthCompare);
+            lit[(int)mode] = new ShaderProgram($"lit ({mode} shadows)", ShaderSources.LitVertex(mode, false), fragment);
+            litInstanced[(int)mode] = new ShaderProgram($"lit instanced ({mode} shadows)", ShaderSources.LitVertex(mode, true), fragment, "instanceTransform");
         }
 
         depth = new ShaderProgram("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
@@ -64,7 +68,6 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             shadowInstanceMeshes[(int)kind] = GpuMesh.Upload(data);
         }
 
-        shadowMap = new ShadowMap(shadowMapSize);
         litUniforms = new LitUniforms[modes.Length];
         litInstancedUniforms = new LitUniforms[modes.Length];
         foreach (var mode in modes)
@@ -105,7 +108,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         var settings = RenderSettings.Of(scene);
         statics.Update(registry);
         var sun = registry.GetSun();
-        var frame = new FrameSetup(camera, sun, settings, shadowMap.Size);
+        var frame = new FrameSetup(camera, sun, settings, shadowMap.Size, shadowWindow, ReceiverHeights());
         Collect(registry, ref frame);
         if (frame.ShadowMode != LightShadows.None)
         {
@@ -143,6 +146,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         shadowMap.Dispose();
+        staticShadowMap.Dispose();
         foreach (var program in lit)
         {
             program.Dispose();

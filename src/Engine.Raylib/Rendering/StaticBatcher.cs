@@ -17,6 +17,9 @@ internal sealed class StaticBatcher : IDisposable
     private readonly List<MeshRenderer> transparent = [];
     private int version = -1;
 
+    /// <summary>Bumps whenever any chunk is rebuilt.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The merged meshes, in no particular order.</summary>
     public IReadOnlyList<Chunk> Chunks => chunkList;
 
@@ -88,6 +91,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Rebuild(dirty);
+            Version++;
             var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"Static geometry: {entries.Count} renderers in {chunkList.Count} chunks ({dirty.Count} rebuilt in {ms:F1} ms)."));

@@ -39,6 +39,18 @@ public readonly struct Frustum
         Distance(near, sphere.Center) >= -sphere.Radius &&
         Distance(far, sphere.Center) >= -sphere.Radius;
 
+    /// <summary>
+    /// True when the sphere, moved anywhere along the segment <paramref name="sweep"/>, touches the volume:
+    /// whether a caster's shadow, cast along the sweep, can land inside.
+    /// </summary>
+    public bool IntersectsSwept(BoundingSphere sphere, Vector3 sweep)
+    {
+        var end = sphere.Center + sweep;
+        return SweptInside(left, sphere, end) && SweptInside(right, sphere, end) &&
+            SweptInside(bottom, sphere, end) && SweptInside(top, sphere, end) &&
+            SweptInside(near, sphere, end) && SweptInside(far, sphere, end);
+    }
+
     public bool Intersects(BoundingBox box) =>
         Outside(left, box) is false &&
         Outside(right, box) is false &&
@@ -46,6 +58,9 @@ public readonly struct Frustum
         Outside(top, box) is false &&
         Outside(near, box) is false &&
         Outside(far, box) is false;
+
+    private static bool SweptInside(Vector4 plane, BoundingSphere sphere, Vector3 end) =>
+        MathF.Max(Distance(plane, sphere.Center), Distance(plane, end)) >= -sphere.Radius;
 
     private static float Distance(Vector4 plane, Vector3 point) =>
         plane.X * point.X + plane.Y * point.Y + plane.Z * point.Z + plane.W;

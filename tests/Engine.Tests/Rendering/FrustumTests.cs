@@ -30,6 +30,19 @@ public sealed class FrustumTests
         Assert.Equal(expected, frustum.Intersects(new BoundingBox(new Vector3(x0, y0, z0), new Vector3(x1, y1, z1))));
     }
 
+    [Theory]
+    [InlineData(0f, 20f, 10f, 0f, -30f, 0f, true)]
+    [InlineData(0f, 20f, 10f, 0f, 30f, 0f, false)]
+    [InlineData(0f, 20f, 10f, 0f, -10f, 0f, false)]
+    [InlineData(0f, 0f, -20f, 0f, 0f, 25f, true)]
+    [InlineData(0f, 0f, 120f, 0f, 0f, 10f, false)]
+    public void IntersectsSwept_SphereSweptAlongDirection_TouchesWhenAnyPartOfThePathIsInside(float x, float y, float z, float dx, float dy, float dz, bool expected)
+    {
+        var frustum = CameraFrustum();
+
+        Assert.Equal(expected, frustum.IntersectsSwept(new BoundingSphere(new Vector3(x, y, z), 1f), new Vector3(dx, dy, dz)));
+    }
+
     private static Frustum CameraFrustum()
     {
         var scene = new Scene();
