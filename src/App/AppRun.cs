@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using LootLane.App.Scenes;
 using LootLane.Engine;
 using LootLane.Engine.Raylib.Window;
@@ -48,6 +50,7 @@ public static class AppRun
         var frames = options.Frames ?? (options.Measure ? AppCommand.DefaultMeasuredFrames : options.ScreenshotPath is null ? null : ScreenshotFrames);
         using var host = new WindowHost(new WindowOptions());
         var scene = new Scene();
+        var building = Stopwatch.StartNew();
         switch (options.Scene)
         {
             case SceneKind.Stress:
@@ -57,6 +60,8 @@ public static class AppRun
                 ShowcaseScene.Build(scene);
                 break;
         }
+
+        var buildMilliseconds = building.Elapsed.TotalMilliseconds;
 
         if (options.Shadows is { } forced)
         {
@@ -71,12 +76,19 @@ public static class AppRun
         var loop = new FrameLoop(scene, clock);
         FrameMeasurements? measurements = options.Measure ? new FrameMeasurements(frames!.Value, Math.Min(MeasureWarmupFrames, frames.Value / 4)) : null;
         host.Closing = () => Log.Info("Window closing.");
+        TimeSpan? startToFirstFrame = null;
+        Action<FrameSample>? record = measurements is null ? null : sample =>
+        {
+            // From process start, so runtime start-up, window creation and the first frame all count.
+            startToFirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+            measurements.Record(sample);
+        };
         var shown = host.Run(loop, new WindowRunOptions
         {
             MaxFrames = frames,
             ScreenshotPath = options.ScreenshotPath,
             Pacing = options.Measure || options.ScreenshotPath is not null ? FramePacing.Unlimited : FramePacing.TargetFrameRate,
-            FrameMeasured = measurements is null ? null : measurements.Record,
+            FrameMeasured = record,
         });
         if (measurements is not null)
         {
@@ -84,6 +96,7 @@ public static class AppRun
             var registry = RenderRegistry.Of(scene);
             Console.WriteLine($"  meshes: {registry.StaticRenderers.Count} static, {registry.DynamicRenderers.Count} dynamic, {registry.Lines.Count} lines");
             Console.WriteLine(measurements.Report($"{options.Scene.ToString().ToLowerInvariant()} scene, {scene.Screen.Width}x{scene.Screen.Height}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  start to first frame: {startToFirstFrame?.TotalMilliseconds:F0} ms; scene built in {buildMilliseconds:F1} ms"));
             Console.WriteLine($"  last frame: {stats.DrawCalls} draw calls, {stats.ShadowDrawCalls} shadow draw calls, {stats.StaticChunks} static chunks, {stats.VisibleObjects} dynamic drawn, {stats.CulledObjects} culled, {stats.Vertices} vertices");
         }
 
