@@ -4,8 +4,9 @@ using LootLane.Engine;
 namespace LootLane.App.Scenes;
 
 /// <summary>
-/// The showcase's UI: a gold counter, a level progress bar, a live and a dimmed button, a radial timer,
-/// a world-space theft bar over a walker, and a burst of cash. Rectangles are on the 1280×720 reference
+/// The showcase's UI: a gold counter, a level progress bar, a live and a dimmed button, a running radial
+/// timer, a floating joystick, a world-space theft bar over a walker, a burst of cash, and the upgrade
+/// window the live button opens. Rectangles are on the 1280×720 reference
 /// canvas, in pixels from the bottom-left corner.
 /// </summary>
 public static class ShowcaseHud
@@ -29,12 +30,20 @@ public static class ShowcaseHud
 
     public static Rect ProgressBar { get; } = new(440f, 650f, 400f, 30f);
 
-    public static void Build(Scene scene, SceneObject walker)
+    /// <summary>The upgrade window's panel, centred on the canvas.</summary>
+    public static Rect WindowPanel { get; } = new(390f, 180f, 500f, 360f);
+
+    public static Rect WindowCloseButton { get; } = new(530f, 204f, 220f, 70f);
+
+    public static void Build(Scene scene, SceneObject walker, SceneObject hero)
     {
         var canvasObject = scene.CreateObject("HUD");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();
+        var ui = canvasObject.AddComponent<AudioSource>();
         var canvas = canvasObject.Transform;
+        scene.CreateObject("Joystick", canvas).AddComponent<Joystick>();
+        canvasObject.AddComponent<ControlsHint>(h => h.Hero = hero.Transform);
 
         var gold = Panel(canvas, "GoldPanel", GoldPanel, PanelColor, 18f);
         var coin = Element(gold, "Coin", new Rect(14f, 12f, 46f, 46f));
@@ -57,8 +66,15 @@ public static class ShowcaseHud
         });
         Text(canvas, "Level", new Rect(ProgressBar.X, ProgressBar.Y - 34f, ProgressBar.Width, 30f), "Town 1 \u00b7 Level 3", 24f, Color.White, TextAnchor.MiddleCenter);
 
-        ButtonWith(canvas, "Upgrade", LiveButton, LiveButtonColor, "UPGRADE", interactable: true);
+        var upgrade = ButtonWith(canvas, "Upgrade", LiveButton, LiveButtonColor, "UPGRADE", interactable: true);
         ButtonWith(canvas, "Locked", DimButton, DimButtonColor, "LOCKED", interactable: false);
+        var click = SoundBank.Get(SoundBank.Click);
+        var window = BuildUpgradeWindow(scene, canvas, () => ui.PlayOneShot(click, 0.7f));
+        upgrade.OnClick.AddListener(() =>
+        {
+            ui.PlayOneShot(click, 0.7f);
+            window.Open();
+        });
 
         var ring = Element(canvas, "TimerBack", Timer);
         ring.AddComponent<Image>(i =>
@@ -81,7 +97,12 @@ public static class ShowcaseHud
             i.Shape = ImageShape.Circle;
             i.Color = PanelColor;
         });
-        Text(ring.Transform, "TimerText", new Rect(0f, 0f, Timer.Width, Timer.Height), "5", 40f, Color.White, TextAnchor.MiddleCenter);
+        var digits = Text(ring.Transform, "TimerText", new Rect(0f, 0f, Timer.Width, Timer.Height), "5", 40f, Color.White, TextAnchor.MiddleCenter);
+        ring.AddComponent<RadialTimer>(r =>
+        {
+            r.Fill = timer.GetComponent<Image>();
+            r.Text = digits;
+        });
 
         BuildTheftBar(scene, walker);
         BuildCashBurst(scene);
@@ -143,7 +164,73 @@ public static class ShowcaseHud
         return panel.Transform;
     }
 
-    private static void ButtonWith(Transform parent, string name, Rect rect, Color color, string text, bool interactable)
+    // A modal over a dimmed screen; the dimmer catches presses so the joystick stays still behind it.
+    private static UpgradeWindow BuildUpgradeWindow(Scene scene, Transform canvas, Action clicked)
+    {
+        var root = scene.CreateObject("UpgradeWindow", canvas);
+        root.AddComponent<RectTransform>(r => r.Stretch());
+        root.AddComponent<CanvasGroup>();
+        var dimmer = scene.CreateObject("Dimmer", root.Transform);
+        dimmer.AddComponent<RectTransform>(r => r.Stretch());
+        dimmer.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0.05f, 0.07f, 0.12f, 0.45f);
+            i.RaycastTarget = true;
+        });
+
+        var panel = scene.CreateObject("Panel", root.Transform);
+        panel.AddComponent<RectTransform>(r => r.AnchorAt(new Vector2(0.5f, 0.5f), WindowPanel.Center - new Vector2(640f, 360f), WindowPanel.Size));
+        panel.AddComponent<Image>(i =>
+        {
+            i.Color = PanelColor;
+            i.CornerRadius = 28f;
+            i.RaycastTarget = true;
+            i.Outline = new Outline(Color.White, 4f);
+        });
+        var p = panel.Transform;
+        var w = WindowPanel.Width;
+        var h = WindowPanel.Height;
+        Text(p, "Title", new Rect(0f, h - 78f, w, 60f), "UPGRADE", 44f, TimerColor, TextAnchor.MiddleCenter);
+        Text(p, "Body", new Rect(0f, h - 138f, w, 40f), "Bigger hands: carry more loot", 26f, Color.White, TextAnchor.MiddleCenter);
+        Text(p, "Levels", new Rect(0f, h - 188f, w, 40f), "Level 3  >  Level 4", 28f, LiveButtonColor, TextAnchor.MiddleCenter);
+        var coin = Element(p, "PriceCoin", new Rect(w * 0.5f - 78f, h - 245f, 38f, 38f));
+        coin.AddComponent<Image>(i =>
+        {
+            i.Shape = ImageShape.Circle;
+            i.Color = Color.FromHex("#ffc928");
+            i.Outline = new Outline(Color.FromHex("#c98a00"), 3f);
+        });
+        Text(p, "Price", new Rect(w * 0.5f - 30f, h - 251f, 140f, 50f), "2.5K", 36f, Color.White, TextAnchor.MiddleLeft);
+        var close = ButtonWith(p, "Close", new Rect(WindowCloseButton.X - WindowPanel.X, WindowCloseButton.Y - WindowPanel.Y, WindowCloseButton.Width, WindowCloseButton.Height), LiveButtonColor, "CLOSE", interactable: true);
+
+        var coins = scene.CreateObject("CoinBurst");
+        coins.Transform.Rotation = MathEx.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        var burst = coins.AddComponent<ParticleSystem>(ps =>
+        {
+            ps.Material = ParticleMaterial.CreateGold();
+            ps.Shape = ParticleShape.Cone;
+            ps.ShapeAngle = 50f;
+            ps.StartSpeed = new FloatRange(3.5f, 6f);
+            ps.StartLifetime = new FloatRange(1.1f, 1.5f);
+            ps.StartSize = new FloatRange(0.17f, 0.23f);
+            ps.StartAngularVelocity = new FloatRange(-360f, 360f);
+            ps.GravityModifier = 0.9f;
+            ps.MaxParticles = 80;
+            ps.RandomSeed = 7;
+        });
+
+        root.AddComponent<Animator>(a => a.Controller = WindowAnimations.Create(new WindowAnimationSettings { PanelPath = "Panel" }));
+        var window = root.AddComponent<UpgradeWindow>(u => u.CoinBurst = burst);
+        close.OnClick.AddListener(() =>
+        {
+            clicked();
+            window.Close();
+        });
+        root.SetActive(false);
+        return window;
+    }
+
+    private static Button ButtonWith(Transform parent, string name, Rect rect, Color color, string text, bool interactable)
     {
         var obj = Element(parent, name, rect);
         obj.AddComponent<Image>(i =>
@@ -153,14 +240,15 @@ public static class ShowcaseHud
             i.RaycastTarget = true;
             i.Outline = new Outline(Color.White, 3f);
         });
-        obj.AddComponent<Button>(b => b.Interactable = interactable);
+        var button = obj.AddComponent<Button>(b => b.Interactable = interactable);
         Text(obj.Transform, name + "Text", new Rect(0f, 0f, rect.Width, rect.Height), text, 34f, Color.White, TextAnchor.MiddleCenter);
+        return button;
     }
 
-    private static void Text(Transform parent, string name, Rect rect, string text, float size, Color color, TextAnchor alignment)
+    private static Label Text(Transform parent, string name, Rect rect, string text, float size, Color color, TextAnchor alignment)
     {
         var obj = Element(parent, name, rect);
-        obj.AddComponent<Label>(l =>
+        return obj.AddComponent<Label>(l =>
         {
             l.Text = text;
             l.FontSize = size;

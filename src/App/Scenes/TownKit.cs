@@ -20,6 +20,14 @@ public static class TownKit
         });
     }
 
+    /// <summary>An invisible static box collider that blocks whatever walks into <paramref name="size"/> around <paramref name="centre"/>.</summary>
+    public static BoxCollider Obstacle(Transform parent, string name, Vector3 centre, Vector3 size)
+    {
+        var obj = parent.SceneObject.Scene.CreateObject(name, parent);
+        obj.Transform.LocalPosition = centre;
+        return obj.AddComponent<BoxCollider>(c => c.Size = size);
+    }
+
     /// <summary>A flat lawn of <paramref name="size"/> centred on <paramref name="centre"/>.</summary>
     public static void Ground(Transform parent, Vector3 centre, Vector2 size)
     {

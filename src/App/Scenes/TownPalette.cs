@@ -24,6 +24,17 @@ public static class TownPalette
     public static Material Navy { get; } = Material.Lit("Navy", Color.FromHex("#27406e"));
     public static Material Shirt { get; } = Material.Lit("Shirt", Color.FromHex("#e0604f"));
     public static Material Trousers { get; } = Material.Lit("Trousers", Color.FromHex("#3b4d6b"));
+    public static Material ThiefDark { get; } = Material.Lit("ThiefDark", Color.FromHex("#2c2f38"));
+    public static Material ThiefMask { get; } = Material.Lit("ThiefMask", Color.FromHex("#15161b"));
+    public static Material Eyes { get; } = Material.Unlit("Eyes", Color.FromHex("#f4f4ee"));
+    public static Material LootSack { get; } = Material.Lit("LootSack", Color.FromHex("#c9a46a"));
+    public static Material Crate { get; } = Material.Lit("Crate", Color.FromHex("#c08a4e"));
+    public static Material CrateSlat { get; } = Material.Lit("CrateSlat", Color.FromHex("#8d5e30"));
+    public static Material CarPaint { get; } = Material.Lit("CarPaint", Color.FromHex("#f2c14e"));
+    public static Material CarGlass { get; } = Material.Lit("CarGlass", Color.FromHex("#3e5a78"));
+    public static Material Tyre { get; } = Material.Lit("Tyre", Color.FromHex("#25272b"));
+    public static Material Headlight { get; } = Material.Unlit("Headlight", Color.FromHex("#fff6c8"));
+    public static Material Taillight { get; } = Material.Unlit("Taillight", Color.FromHex("#e8453c"));
     public static Material ViewConeRed { get; } = Material.Transparent("ViewConeRed", new Color(1f, 0.12f, 0.1f, 0.55f));
 
     /// <summary>Wall colours of buildings, cycled through.</summary>
