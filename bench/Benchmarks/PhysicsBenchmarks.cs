@@ -102,11 +102,15 @@ public class PhysicsBenchmarks
     /// <summary>Walks in a slow circle, like a routed pedestrian.</summary>
     private sealed class Walker : Component
     {
+        private Rigidbody body = null!;
+
         public float Phase { get; set; }
+
+        // Looked up once so the measured step times physics, not component lookups.
+        protected override void Awake() => body = GetComponent<Rigidbody>()!;
 
         protected override void FixedUpdate()
         {
-            var body = GetComponent<Rigidbody>()!;
             var angle = Phase + ((float)Time.FixedTime * 0.3f);
             var velocity = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 1.5f;
             body.MovePosition(body.Position + (velocity * Time.DeltaTime));

@@ -28,7 +28,17 @@ public static class AppRun
             return 1;
         }
 
-        Log.OpenFile(Path.Combine(dataDir, DataDirectory.LogFileName));
+        var logPath = Path.Combine(dataDir, DataDirectory.LogFileName);
+        try
+        {
+            Log.OpenFile(logPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game runs without its log file rather than not at all.
+            Console.Error.WriteLine($"loot-lane: cannot open the log file {logPath}: {e.Message}");
+        }
+
         try
         {
             return options.Headless ? HeadlessStatus.Run(dataDir) : RunWindow(options);

@@ -9,8 +9,6 @@ public static class ShowcaseCast
     /// <summary>Tag of traffic cars; the hero is thrown back by what carries it.</summary>
     public const string CarTag = "Car";
 
-    private static readonly string[] Limbs = ["LeftArm", "RightArm", "LeftLeg", "RightLeg"];
-
     /// <summary>The hero: a dark-clad thief with a mask and a loot sack, on an upright capsule body.</summary>
     public static SceneObject Hero(Scene scene, Vector3 position)
     {
@@ -35,7 +33,7 @@ public static class ShowcaseCast
             c.Height = 1.8f;
             c.Center = new Vector3(0f, 0.9f, 0f);
         });
-        hero.AddComponent<Animator>(a => a.Controller = WalkCycle.Create(Limbs[0], Limbs[1], Limbs[2], Limbs[3]));
+        TownKit.AddWalkCycle(hero);
         hero.AddComponent<AudioSource>();
         hero.AddComponent<HeroMotor>();
         return hero;

@@ -19,6 +19,10 @@ public static class ShowcaseHud
 
     public static Color TimerColor { get; } = Color.FromHex("#ffb21e");
 
+    private static Color CoinColor { get; } = Color.FromHex("#ffc928");
+
+    private static Color CoinRimColor { get; } = Color.FromHex("#c98a00");
+
     /// <summary>The gold counter's panel.</summary>
     public static Rect GoldPanel { get; } = new(24f, 626f, 260f, 70f);
 
@@ -46,13 +50,7 @@ public static class ShowcaseHud
         canvasObject.AddComponent<ControlsHint>(h => h.Hero = hero.Transform);
 
         var gold = Panel(canvas, "GoldPanel", GoldPanel, PanelColor, 18f);
-        var coin = Element(gold, "Coin", new Rect(14f, 12f, 46f, 46f));
-        coin.AddComponent<Image>(i =>
-        {
-            i.Shape = ImageShape.Circle;
-            i.Color = Color.FromHex("#ffc928");
-            i.Outline = new Outline(Color.FromHex("#c98a00"), 3f);
-        });
+        Coin(gold, "Coin", new Rect(14f, 12f, 46f, 46f));
         Text(gold, "GoldText", new Rect(72f, 0f, 180f, 70f), "12.5K", 44f, Color.White, TextAnchor.MiddleLeft);
 
         var bar = Panel(canvas, "Progress", ProgressBar, PanelColor, 15f);
@@ -153,6 +151,14 @@ public static class ShowcaseHud
         burst.AddComponent<BurstEmitter>();
     }
 
+    private static void Coin(Transform parent, string name, Rect rect) =>
+        Element(parent, name, rect).AddComponent<Image>(i =>
+        {
+            i.Shape = ImageShape.Circle;
+            i.Color = CoinColor;
+            i.Outline = new Outline(CoinRimColor, 3f);
+        });
+
     private static Transform Panel(Transform parent, string name, Rect rect, Color color, float radius)
     {
         var panel = Element(parent, name, rect);
@@ -193,13 +199,7 @@ public static class ShowcaseHud
         Text(p, "Title", new Rect(0f, h - 78f, w, 60f), "UPGRADE", 44f, TimerColor, TextAnchor.MiddleCenter);
         Text(p, "Body", new Rect(0f, h - 138f, w, 40f), "Bigger hands: carry more loot", 26f, Color.White, TextAnchor.MiddleCenter);
         Text(p, "Levels", new Rect(0f, h - 188f, w, 40f), "Level 3  >  Level 4", 28f, LiveButtonColor, TextAnchor.MiddleCenter);
-        var coin = Element(p, "PriceCoin", new Rect(w * 0.5f - 78f, h - 245f, 38f, 38f));
-        coin.AddComponent<Image>(i =>
-        {
-            i.Shape = ImageShape.Circle;
-            i.Color = Color.FromHex("#ffc928");
-            i.Outline = new Outline(Color.FromHex("#c98a00"), 3f);
-        });
+        Coin(p, "PriceCoin", new Rect(w * 0.5f - 78f, h - 245f, 38f, 38f));
         Text(p, "Price", new Rect(w * 0.5f - 30f, h - 251f, 140f, 50f), "2.5K", 36f, Color.White, TextAnchor.MiddleLeft);
         var close = ButtonWith(p, "Close", new Rect(WindowCloseButton.X - WindowPanel.X, WindowCloseButton.Y - WindowPanel.Y, WindowCloseButton.Width, WindowCloseButton.Height), LiveButtonColor, "CLOSE", interactable: true);
 

@@ -172,7 +172,7 @@ public static class ShowcaseScene
     private static SceneObject BuildPeople(Scene scene)
     {
         var walker = TownKit.Person(scene, "Walker", new Vector3(-12f, 0.12f, 2.6f), TownPalette.Shirt, TownPalette.Trousers, TownPalette.Hair);
-        walker.AddComponent<Animator>(a => a.Controller = WalkCycle.Create("LeftArm", "RightArm", "LeftLeg", "RightLeg"));
+        TownKit.AddWalkCycle(walker);
         walker.AddComponent<Stroller>(s =>
         {
             s.From = new Vector3(-3f, 0.12f, 2.6f);
@@ -181,7 +181,7 @@ public static class ShowcaseScene
 
         var officer = TownKit.Person(scene, "Officer", new Vector3(13.8f, 0.12f, 1.7f), TownPalette.Navy, TownPalette.Trousers, TownPalette.Navy);
         officer.Transform.Rotation = MathEx.LookRotation(new Vector3(-1f, 0f, 0.1f), Vector3.UnitY);
-        officer.AddComponent<Animator>(a => a.Controller = WalkCycle.Create("LeftArm", "RightArm", "LeftLeg", "RightLeg"));
+        TownKit.AddWalkCycle(officer);
         officer.AddComponent<CapsuleCollider>(c =>
         {
             c.Radius = 0.32f;

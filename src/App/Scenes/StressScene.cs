@@ -65,7 +65,7 @@ public static class StressScene
         {
             var lane = -span * 0.5f + (i % Blocks + 0.5f) * BlockSize - BlockSize * 0.5f + 4.2f;
             var person = TownKit.Person(scene, "Walker", Vector3.Zero, walls[i % walls.Count], TownPalette.Trousers, TownPalette.Hair);
-            person.AddComponent<Animator>(a => a.Controller = WalkCycle.Create("LeftArm", "RightArm", "LeftLeg", "RightLeg"));
+            TownKit.AddWalkCycle(person);
             var start = -span * 0.5f + random.NextSingle() * span;
             person.AddComponent<Stroller>(s =>
             {

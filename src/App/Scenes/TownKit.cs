@@ -6,6 +6,11 @@ namespace LootLane.App.Scenes;
 /// <summary>Builds town scenery from primitives: ground, roads, buildings with window rows, trees, lamp posts, people.</summary>
 public static class TownKit
 {
+    private const string LeftArm = "LeftArm";
+    private const string RightArm = "RightArm";
+    private const string LeftLeg = "LeftLeg";
+    private const string RightLeg = "RightLeg";
+
     /// <summary>Places one primitive; scale is the size of the unit mesh.</summary>
     public static MeshRenderer Solid(Transform parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Material material, Mobility mobility = Mobility.Static)
     {
@@ -152,12 +157,16 @@ public static class TownKit
         Solid(t, "Body", PrimitiveMesh.Capsule, new Vector3(0f, 1.15f, 0f), new Vector3(0.5f, 0.3f, 0.34f), shirt, moving);
         Solid(t, "Head", PrimitiveMesh.Sphere, new Vector3(0f, 1.68f, 0f), new Vector3(0.36f), TownPalette.Skin, moving);
         Solid(t, "Hair", PrimitiveMesh.Sphere, new Vector3(0f, 1.76f, 0.03f), new Vector3(0.38f, 0.24f, 0.38f), hair, moving);
-        Limb(t, "LeftArm", new Vector3(-0.33f, 1.38f, 0f), 0.55f, 0.13f, shirt);
-        Limb(t, "RightArm", new Vector3(0.33f, 1.38f, 0f), 0.55f, 0.13f, shirt);
-        Limb(t, "LeftLeg", new Vector3(-0.13f, 0.82f, 0f), 0.8f, 0.17f, trousers);
-        Limb(t, "RightLeg", new Vector3(0.13f, 0.82f, 0f), 0.8f, 0.17f, trousers);
+        Limb(t, LeftArm, new Vector3(-0.33f, 1.38f, 0f), 0.55f, 0.13f, shirt);
+        Limb(t, RightArm, new Vector3(0.33f, 1.38f, 0f), 0.55f, 0.13f, shirt);
+        Limb(t, LeftLeg, new Vector3(-0.13f, 0.82f, 0f), 0.8f, 0.17f, trousers);
+        Limb(t, RightLeg, new Vector3(0.13f, 0.82f, 0f), 0.8f, 0.17f, trousers);
         return person;
     }
+
+    /// <summary>Gives a <see cref="Person"/> the animator that swings its limbs with the walk blend.</summary>
+    public static Animator AddWalkCycle(SceneObject person) =>
+        person.AddComponent<Animator>(a => a.Controller = WalkCycle.Create(LeftArm, RightArm, LeftLeg, RightLeg));
 
     private static void Limb(Transform parent, string name, Vector3 pivot, float length, float thickness, Material material)
     {

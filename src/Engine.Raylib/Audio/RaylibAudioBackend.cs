@@ -18,6 +18,7 @@ public sealed class RaylibAudioBackend : IDisposable
     private readonly List<SourceVoice> voices = [];
     private readonly Dictionary<AudioClip, OneShotVoices> oneShots = [];
     private readonly bool ready;
+    private AudioSystem? oneShotSystem;
     private long lastOneShotSerial;
     private int frame;
     private bool warnedNoListener;
@@ -46,6 +47,13 @@ public sealed class RaylibAudioBackend : IDisposable
 
         frame++;
         var system = scene.GetSystem<AudioSystem>();
+        if (system != oneShotSystem)
+        {
+            // Serials count per audio system: a new scene's start from 1 again.
+            oneShotSystem = system;
+            lastOneShotSerial = 0;
+        }
+
         if (system is not null)
         {
             var paused = AudioListener.Pause;

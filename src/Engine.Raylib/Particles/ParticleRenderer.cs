@@ -1,4 +1,5 @@
 using System.Numerics;
+using LootLane.Engine.Raylib.Rendering;
 using Raylib_cs;
 
 namespace LootLane.Engine.Raylib;
@@ -53,7 +54,7 @@ public sealed class ParticleRenderer : IDisposable
                 }
 
                 var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-                var color = Multiply(p.Color, tint);
+                var color = p.Color * tint;
                 switch (look)
                 {
                     case ParticleLook.Bill:
@@ -142,14 +143,13 @@ public sealed class ParticleRenderer : IDisposable
         }
     }
 
-    private static void SetColor(Engine.Color c) =>
-        Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+    private static void SetColor(Engine.Color color)
+    {
+        var c = RaylibColors.ToRaylib(color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+    }
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    private static Engine.Color Multiply(Engine.Color a, Engine.Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     private static Engine.Color Scale(Engine.Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 

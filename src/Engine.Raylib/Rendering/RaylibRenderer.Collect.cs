@@ -29,6 +29,12 @@ public sealed partial class RaylibRenderer
         return result;
     }
 
+    private static BoundingSphere WorldBounds(MeshRenderer renderer, out Matrix4x4 world)
+    {
+        world = renderer.Transform.LocalToWorldMatrix;
+        return new BoundingSphere(world.Translation, PrimitiveGeometry.BoundingRadius(renderer.Mesh) * MaxScale(world));
+    }
+
     private static float MaxScale(in Matrix4x4 m)
     {
         var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
@@ -67,8 +73,7 @@ public sealed partial class RaylibRenderer
                 continue;
             }
 
-            var world = renderer.Transform.LocalToWorldMatrix;
-            var sphere = new BoundingSphere(world.Translation, PrimitiveGeometry.BoundingRadius(renderer.Mesh) * MaxScale(world));
+            var sphere = WorldBounds(renderer, out var world);
             var material = renderer.Material;
             if (shadows && renderer.CastShadows && material.Blend == MaterialBlend.Opaque &&
                 frame.LightFrustum.Intersects(sphere) && frame.ShadowReceivers.IntersectsSwept(sphere, frame.ShadowSweep))
@@ -122,8 +127,7 @@ public sealed partial class RaylibRenderer
                 continue;
             }
 
-            var world = renderer.Transform.LocalToWorldMatrix;
-            var sphere = new BoundingSphere(world.Translation, PrimitiveGeometry.BoundingRadius(renderer.Mesh) * MaxScale(world));
+            var sphere = WorldBounds(renderer, out var world);
             if (frame.CameraFrustum.Intersects(sphere))
             {
                 visible++;

@@ -34,7 +34,6 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly ShadowMap staticShadowMap;
     private readonly LitUniforms[] litUniforms;
     private readonly LitUniforms[] litInstancedUniforms;
-    private readonly List<Camera> cameraBuffer = [];
     private bool disposed;
 
     public RaylibRenderer(int shadowMapSize = 2048)
@@ -96,7 +95,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(Scene scene)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        var camera = FindMainCamera(scene);
+        var camera = Camera.Main(scene);
         if (camera is null)
         {
             Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(new Color(0.53f, 0.78f, 0.95f)));
@@ -159,30 +158,6 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
 
         depth.Dispose();
         depthInstanced.Dispose();
-    }
-
-    // Camera.Main without its per-call array: the first enabled camera tagged MainCamera, else the first enabled one.
-    private Camera? FindMainCamera(Scene scene)
-    {
-        cameraBuffer.Clear();
-        scene.FindObjectsOfType(cameraBuffer);
-        Camera? first = null;
-        foreach (var camera in cameraBuffer)
-        {
-            if (!camera.Enabled)
-            {
-                continue;
-            }
-
-            if (camera.CompareTag(Camera.MainCameraTag))
-            {
-                return camera;
-            }
-
-            first ??= camera;
-        }
-
-        return first;
     }
 
     private static unsafe void LoadMatrices(Matrix4x4 view, Matrix4x4 projection)

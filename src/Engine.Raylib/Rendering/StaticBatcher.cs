@@ -119,7 +119,7 @@ internal sealed class StaticBatcher : IDisposable
             renderer.CastShadows,
             (int)MathF.Floor(position.X / CellSize),
             (int)MathF.Floor(position.Z / CellSize));
-        return new Entry(key, renderer.Mesh, renderer.Material.Color);
+        return new Entry(key, renderer.Mesh, renderer.Material.Color, renderer.Transform.LocalToWorldMatrix);
     }
 
     private void Rebuild(HashSet<ChunkKey> dirty)
@@ -211,5 +211,6 @@ internal sealed class StaticBatcher : IDisposable
 
     private readonly record struct ChunkKey(int Layer, MaterialShading Shading, bool CastShadows, int CellX, int CellZ);
 
-    private readonly record struct Entry(ChunkKey Key, PrimitiveMesh Mesh, Color Color);
+    // The pose is part of the entry so a renderer re-registered elsewhere in the same cell is re-merged.
+    private readonly record struct Entry(ChunkKey Key, PrimitiveMesh Mesh, Color Color, Matrix4x4 World);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LootLane.Engine.Raylib.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -9,7 +10,7 @@ public sealed partial class UiRenderer
 {
     private void DrawImage(Image image, in UiDrawItem item, float pixelScale)
     {
-        var color = UiSystem.Multiply(image.Color, item.Tint);
+        var color = image.Color * item.Tint;
         var rect = item.Rect;
         if (rect.Width <= 0f || rect.Height <= 0f)
         {
@@ -30,15 +31,15 @@ public sealed partial class UiRenderer
                 else
                 {
                     var (start, end) = RadialSweep(image, fill);
-                    RL.DrawCircleSector(center, radius, start, end, Segments(radius * pixelScale) * 4, ToRaylib(color));
+                    RL.DrawCircleSector(center, radius, start, end, Segments(radius * pixelScale) * 4, RaylibColors.ToRaylib(color));
                 }
             }
 
             if (image.Outline is { } ring && ring.Width > 0f)
             {
                 var width = ring.Width * item.UnitScale;
-                var ringColor = UiSystem.Multiply(ring.Color, item.Tint);
-                RL.DrawRing(center, MathF.Max(0f, radius - width), radius, 0f, 360f, Segments(radius * pixelScale) * 4, ToRaylib(ringColor));
+                var ringColor = ring.Color * item.Tint;
+                RL.DrawRing(center, MathF.Max(0f, radius - width), radius, 0f, 360f, Segments(radius * pixelScale) * 4, RaylibColors.ToRaylib(ringColor));
             }
 
             return;
@@ -68,7 +69,7 @@ public sealed partial class UiRenderer
                 case ImageFillMethod.Radial360 when fill < 1f:
                 {
                     var (start, end) = RadialSweep(image, fill);
-                    DrawRectSector(rect, start, end, ToRaylib(color));
+                    DrawRectSector(rect, start, end, RaylibColors.ToRaylib(color));
                     break;
                 }
 
@@ -83,7 +84,7 @@ public sealed partial class UiRenderer
             var width = outline.Width * item.UnitScale;
             var inner = new Rect(rect.X + width, rect.Y + width, rect.Width - 2f * width, rect.Height - 2f * width);
             var radius = MathF.Max(0f, corner - width);
-            var outlineColor = ToRaylib(UiSystem.Multiply(outline.Color, item.Tint));
+            var outlineColor = RaylibColors.ToRaylib(outline.Color * item.Tint);
             if (inner.Width > 0f && inner.Height > 0f)
             {
                 RL.DrawRectangleRoundedLinesEx(ToRectangle(inner), Roundness(inner, radius), Segments(radius * pixelScale), width, outlineColor);
@@ -96,15 +97,15 @@ public sealed partial class UiRenderer
         var rec = ToRectangle(rect);
         if (radius <= 0f)
         {
-            RL.DrawRectangleRec(rec, ToRaylib(color));
+            RL.DrawRectangleRec(rec, RaylibColors.ToRaylib(color));
             return;
         }
 
-        RL.DrawRectangleRounded(rec, Roundness(rect, radius), Segments(radius * pixelScale), ToRaylib(color));
+        RL.DrawRectangleRounded(rec, Roundness(rect, radius), Segments(radius * pixelScale), RaylibColors.ToRaylib(color));
     }
 
     private static void DrawCircle(Vector2 center, float radius, Color color) =>
-        RL.DrawCircleSector(center, radius, 0f, 360f, Math.Clamp((int)(radius * 0.6f), 24, 96), ToRaylib(color));
+        RL.DrawCircleSector(center, radius, 0f, 360f, Math.Clamp((int)(radius * 0.6f), 24, 96), RaylibColors.ToRaylib(color));
 
     /// <summary>Angles in degrees, counter-clockwise from +x (y up), of the shown part of a radial fill.</summary>
     private static (float Start, float End) RadialSweep(Image image, float fill)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LootLane.Engine.Raylib.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -14,7 +15,7 @@ public sealed partial class UiRenderer
 
     private void QueueLabel(Label label, in UiDrawItem item)
     {
-        var color = UiSystem.Multiply(label.Color, item.Tint);
+        var color = label.Color * item.Tint;
         if (color.A <= 0.001f || label.Text.Length == 0)
         {
             return;
@@ -30,7 +31,7 @@ public sealed partial class UiRenderer
         Refresh(cache, label.Text, label.FontStyle, font);
         var fontSize = label.FontSize * item.UnitScale;
         var outline = label.Outline is { } o
-            ? new Outline(UiSystem.Multiply(o.Color, item.Tint), o.Width * item.UnitScale)
+            ? new Outline(o.Color * item.Tint, o.Width * item.UnitScale)
             : (Outline?)null;
         pendingText.Add(Place(cache, font, label.FontStyle, item.Rect, label.Alignment, fontSize, color, outline));
     }
@@ -125,14 +126,14 @@ public sealed partial class UiRenderer
             // The caller's matrix has y up; glyphs are laid out y down from their top-left corner.
             if (job.Outline is { } outline && outline.Width > 0f)
             {
-                var outlineColor = ToRaylib(outline.Color with { A = outline.Color.A * job.Color.A });
+                var outlineColor = RaylibColors.ToRaylib(outline.Color with { A = outline.Color.A * job.Color.A });
                 foreach (var offset in outlineOffsets)
                 {
                     DrawTextAt(font, utf8, job.TopLeft + offset * outline.Width, job.FontSize, outlineColor);
                 }
             }
 
-            DrawTextAt(font, utf8, job.TopLeft, job.FontSize, ToRaylib(job.Color));
+            DrawTextAt(font, utf8, job.TopLeft, job.FontSize, RaylibColors.ToRaylib(job.Color));
         }
     }
 

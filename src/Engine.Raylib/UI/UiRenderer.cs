@@ -1,4 +1,5 @@
 using System.Numerics;
+using LootLane.Engine.Raylib.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -156,13 +157,9 @@ public sealed partial class UiRenderer : IDisposable
         var radius = joystick.PixelRadius;
         var outer = radius * 1.18f;
         DrawCircle(joystick.BasePosition, outer, joystick.BaseColor);
-        RL.DrawRing(joystick.BasePosition, outer - MathF.Max(2f, radius * 0.05f), outer, 0f, 360f, 64, ToRaylib(joystick.RingColor));
+        RL.DrawRing(joystick.BasePosition, outer - MathF.Max(2f, radius * 0.05f), outer, 0f, 360f, 64, RaylibColors.ToRaylib(joystick.RingColor));
         var knob = radius * 0.5f;
         DrawCircle(joystick.KnobPosition, knob * 1.08f, new Color(0f, 0f, 0f, joystick.KnobColor.A * 0.18f));
         DrawCircle(joystick.KnobPosition, knob, joystick.KnobColor);
     }
-
-    private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

@@ -261,22 +261,30 @@ public sealed partial class Scene
         }
     }
 
-    private void RunList(List<Component?> list, Hook hook)
+    private void RunList(List<Component> list, Hook hook)
     {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        phaseDepth++;
+        try
         {
-            var component = list[i];
-            if (component is not null && component.IsStarted && component.IsActiveAndEnabled)
+            var count = list.Count;
+            for (var i = 0; i < count; i++)
             {
-                Call(component, hook);
+                var component = list[i];
+                if (component.IsStarted && component.IsActiveAndEnabled)
+                {
+                    Call(component, hook);
+                }
             }
+        }
+        finally
+        {
+            phaseDepth--;
         }
     }
 
     private void Compact()
     {
-        static void Strip(List<Component?> list) => list.RemoveAll(c => c is null || c.IsDestroyed);
+        static void Strip(List<Component> list) => list.RemoveAll(static c => c.IsDestroyed);
         Strip(all);
         Strip(updates);
         Strip(lateUpdates);

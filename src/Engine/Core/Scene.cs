@@ -10,16 +10,17 @@ namespace LootLane.Engine;
 public sealed partial class Scene : IDisposable
 {
     private readonly List<SceneObject> roots = [];
-    private readonly List<Component?> all = [];
-    private readonly List<Component?> updates = [];
-    private readonly List<Component?> lateUpdates = [];
-    private readonly List<Component?> fixedUpdates = [];
+    private readonly List<Component> all = [];
+    private readonly List<Component> updates = [];
+    private readonly List<Component> lateUpdates = [];
+    private readonly List<Component> fixedUpdates = [];
     private readonly List<Component> startQueue = [];
     private readonly List<Component> pendingAwake = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<ISceneSystem> systems = [];
     private int buildDepth;
+    private int phaseDepth;
     private bool needsCompaction;
 
     public Scene()
@@ -126,7 +127,7 @@ public sealed partial class Scene : IDisposable
     {
         foreach (var component in all)
         {
-            if (component is T match && !component.IsDestroyed && component.IsAwake && component.SceneObject.ActiveInHierarchy)
+            if (component is T match && IsFindable(component))
             {
                 results.Add(match);
             }
@@ -137,7 +138,7 @@ public sealed partial class Scene : IDisposable
     {
         foreach (var component in all)
         {
-            if (component is T match && !component.IsDestroyed && component.IsAwake && component.SceneObject.ActiveInHierarchy)
+            if (component is T match && IsFindable(component))
             {
                 return match;
             }
@@ -186,7 +187,11 @@ public sealed partial class Scene : IDisposable
 
         destroyQueue.Clear();
         componentDestroyQueue.Clear();
-        Compact();
+        if (phaseDepth == 0)
+        {
+            // Inside a hook the phase lists are still being walked: they are compacted at the end of the frame.
+            Compact();
+        }
     }
 
     /// <summary>
@@ -211,6 +216,9 @@ public sealed partial class Scene : IDisposable
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    private static bool IsFindable(Component component) =>
+        !component.IsDestroyed && component.IsAwake && component.SceneObject.ActiveInHierarchy;
 
     private static SceneObject? FindIn(SceneObject obj, string name, bool includeInactive)
     {

@@ -176,10 +176,8 @@ public sealed partial class Transform
             }
         }
 
-        var position = Position;
-        var rotation = Rotation;
-        var scale = LossyScale;
-
+        // The world pose is read only when it is to be kept.
+        var (position, rotation, scale) = worldPositionStays ? (Position, Rotation, LossyScale) : default;
         if (Parent is null)
         {
             SceneObject.Scene.RemoveRoot(SceneObject);

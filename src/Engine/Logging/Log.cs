@@ -1,17 +1,5 @@
 namespace LootLane.Engine;
 
-/// <summary>Severity of one engine log message.</summary>
-public enum LogSeverity
-{
-    Info,
-    Warning,
-    Error,
-    Exception,
-}
-
-/// <summary>One message as delivered to log subscribers.</summary>
-public readonly record struct LogMessage(LogSeverity Severity, string Text, Exception? Exception);
-
 /// <summary>
 /// The engine log. Every message reaches the subscribers with its severity, the console
 /// (unless <see cref="ConsoleEnabled"/> is off) and the log file once <see cref="OpenFile"/> was called.

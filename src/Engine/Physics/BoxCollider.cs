@@ -18,9 +18,9 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        var s = Vector3.Max(Abs(size * scale), new Vector3(1e-4f));
+        var s = Vector3.Max(Vector3.Abs(size * scale), new Vector3(1e-4f));
         return new BoxShape(s.X, s.Y, s.Z);
     }
 
-    internal override Vector3 DebugSize(Vector3 scale) => Abs(size * scale);
+    internal override Vector3 DebugSize(Vector3 scale) => Vector3.Abs(size * scale);
 }

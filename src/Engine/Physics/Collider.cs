@@ -55,7 +55,6 @@ public abstract class Collider : Component
 
     protected internal override void OnDisable() => Scene.GetSystem<PhysicsWorld>()?.OnColliderDisabled(this);
 
-    /// <summary>Called by subclasses when a size changes; rebuilds the shape while the collider is in the world.</summary>
     /// <summary>Stores a shape setting and rebuilds the shape only when the value really changed.</summary>
     protected void SetShapeValue<T>(ref T field, T value)
     {
@@ -66,6 +65,7 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Rebuilds the shape while the collider is in the world.</summary>
     protected void ShapeChanged()
     {
         if (IsActiveAndEnabled)
@@ -73,8 +73,6 @@ public abstract class Collider : Component
             Scene.GetSystem<PhysicsWorld>()?.OnColliderChanged(this);
         }
     }
-
-    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 
     internal static float MaxComponent(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void EndContactsOf(Collider collider)
+    private void EndContactsOf(Collider collider, SceneObject? bodyObject)
     {
         for (var i = 0; i < contacts.Count; i++)
         {
@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld
             contacts.RemoveAt(i--);
             contactKeys.Remove(PairKey(a, b));
             var other = a == collider ? b : a;
-            QueueEvent(PhysicsEventKind.CollisionExit, collider, collider.Attachment?.Body?.SceneObject ?? BodyObjectOf(collider), other);
+            QueueEvent(PhysicsEventKind.CollisionExit, collider, bodyObject, other);
         }
     }
 

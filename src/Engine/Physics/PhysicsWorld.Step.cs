@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        Flush();
+        SyncTransforms();
         BeforeStep?.Invoke(dt);
         ApplyInputs(dt);
         world.Step(dt, false);

@@ -216,13 +216,6 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable, IBroadPhas
         SyncTransformsToBodies();
     }
 
-    /// <summary>Brings the world up to date with the scene: pending colliders, moved transforms, masses, joints.</summary>
-    internal void Flush()
-    {
-        FlushStructure();
-        SyncTransformsToBodies();
-    }
-
     /// <summary>Adds and removes what was enabled or disabled since the last step; updates masses and joints.</summary>
     private void FlushStructure()
     {
@@ -443,7 +436,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable, IBroadPhas
                 }
             }
 
-            EndContactsOf(collider);
+            EndContactsOf(collider, att.Body?.SceneObject);
         }
         else
         {

@@ -47,5 +47,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         a.B + (b.B - a.B) * t,
         a.A + (b.A - a.A) * t);
 
+    /// <summary>Component-wise product: a colour tinted by another.</summary>
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
     public Vector4 ToVector4() => new(R, G, B, A);
 }

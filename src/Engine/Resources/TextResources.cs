@@ -16,7 +16,8 @@ public sealed class TextResources
     public TextResources(string rootFolder)
     {
         ArgumentException.ThrowIfNullOrEmpty(rootFolder);
-        RootFolder = Path.GetFullPath(rootFolder);
+        // A trailing separator would break the check that a path stays under the root.
+        RootFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rootFolder));
     }
 
     /// <summary>

@@ -31,6 +31,4 @@ public sealed class Routine
 
     /// <summary>Ends the routine; it never resumes. Stopping twice does nothing.</summary>
     public void Stop() => stopped = true;
-
-    internal void Finish() => stopped = true;
 }

@@ -12,15 +12,13 @@ internal sealed class RoutineRunner(GameTime time)
     private List<Routine> endOfFrame = [];
     private List<Routine> endOfFrameNext = [];
 
-    public int Count => waiting.Count + endOfFrame.Count;
-
     public Routine Start(Component owner, IEnumerator<Wait> body)
     {
         var routine = new Routine(owner, body);
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Error($"Routine not started: '{owner.SceneObject.Name}' is inactive or destroyed.");
-            routine.Finish();
+            routine.Stop();
             return routine;
         }
 
@@ -94,7 +92,7 @@ internal sealed class RoutineRunner(GameTime time)
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     Log.Exception(e, $"Routine condition on '{routine.Owner.SceneObject.Name}'");
-                    routine.Finish();
+                    routine.Stop();
                     return false;
                 }
 
@@ -118,13 +116,13 @@ internal sealed class RoutineRunner(GameTime time)
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Exception(e, $"Routine of {routine.Owner.GetType().Name} on '{routine.Owner.SceneObject.Name}'");
-            routine.Finish();
+            routine.Stop();
             return;
         }
 
         if (!more || !routine.IsRunning)
         {
-            routine.Finish();
+            routine.Stop();
             return;
         }
 

@@ -37,13 +37,3 @@ public readonly record struct Wait
     /// <summary>Resume in the first routine phase, in a later frame, that finds <paramref name="routine"/> ended.</summary>
     public static Wait For(Routine routine) => new(WaitKind.Routine, 0f, null, routine);
 }
-
-public enum WaitKind
-{
-    NextFrame,
-    EndOfFrame,
-    ScaledSeconds,
-    RealSeconds,
-    Until,
-    Routine,
-}

@@ -5,7 +5,7 @@ namespace LootLane.Engine;
 /// <summary>
 /// A speed-based tween along a <see cref="CatmullRomPath"/>. With a rigid body it advances in each
 /// physics step and moves the body by <see cref="Rigidbody.MovePosition"/>; otherwise it sets the
-/// transform's world position every frame. Made by <see cref="Tween.Path(Rigidbody, IReadOnlyList{Vector3}, float, PathShape)"/>.
+/// transform's world position every frame. Made by <see cref="Tween.Path(Rigidbody, IReadOnlyList{Vector3}, float, PathShape, PathStart)"/>.
 /// </summary>
 public sealed class PathTween : Tween
 {

@@ -132,14 +132,20 @@ public abstract class Tween
     /// <summary>Advances by <paramref name="dt"/> seconds; called by the system.</summary>
     internal void Advance(float dt)
     {
-        if (!IsActive || IsPaused)
+        if (!IsActive)
         {
             return;
         }
 
+        // Checked before the pause, so a paused tween of a destroyed target is dropped too.
         if (Target.SceneObject.IsDestroyed)
         {
             IsActive = false;
+            return;
+        }
+
+        if (IsPaused)
+        {
             return;
         }
 

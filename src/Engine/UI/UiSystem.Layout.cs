@@ -97,7 +97,7 @@ public sealed partial class UiSystem
             }
 
             var tint = live ? button.CurrentTint : button.DisabledTint;
-            inherited = inherited with { Tint = Multiply(inherited.Tint, tint), Button = button, Live = live };
+            inherited = inherited with { Tint = inherited.Tint * tint, Button = button, Live = live };
             if (button.IsPressed)
             {
                 frame = frame.ScaledAboutCenter(new Vector2(button.PressedScale, button.PressedScale));

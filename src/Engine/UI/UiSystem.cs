@@ -102,8 +102,6 @@ public sealed partial class UiSystem : ISceneSystem
         return true;
     }
 
-    internal static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
-
     private static List<T> ClearAnd<T>(List<T> list)
     {
         list.Clear();

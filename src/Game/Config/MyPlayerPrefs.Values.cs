@@ -28,7 +28,7 @@ public static partial class MyPlayerPrefs
     public static float GetFloat(string k) => GetFloat(k, 0f);
 
     public static float GetFloat(string k, float defValue) =>
-        Store.HasKey(k) ? BitConverter.Int32BitsToSingle(GetInt(k)) : defValue;
+        Store.TryGetInteger(k, out var raw) ? BitConverter.Int32BitsToSingle(Decode(unchecked((int)raw))) : defValue;
 
     // Floats go through the integer transform of their bit pattern: scaling in floating point would round.
     public static void SetFloat(string k, float x) => SetInt(k, BitConverter.SingleToInt32Bits(x));

@@ -81,8 +81,7 @@ public static partial class MyPlayerPrefs
     public static void SetGoldCount(int count) => SetInt(KEY_GoldCount, count);
 
     /// <summary>When the idle reward was last paid; null when never, or when the saved text is not a valid time.</summary>
-    public static DateTime? GetLastTimeOfflineRewarded() =>
-        Store.HasKey(KEY_LastTimeOfflineRewarded) ? LoadTime(KEY_LastTimeOfflineRewarded) : null;
+    public static DateTime? GetLastTimeOfflineRewarded() => LoadTime(KEY_LastTimeOfflineRewarded);
 
     public static void SetLastTimeOfflineRewarded(DateTime t) => SaveTime(KEY_LastTimeOfflineRewarded, t);
 
@@ -98,12 +97,8 @@ public static partial class MyPlayerPrefs
 
     public static List<int> GetCompletedStepIdsList()
     {
+        // An absent key reads as empty text.
         var list = new List<int>();
-        if (!Store.HasKey(KEY_CompletedStepIds))
-        {
-            return list;
-        }
-
         var text = GetString(KEY_CompletedStepIds);
         if (text.Length == 0)
         {

@@ -113,6 +113,25 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Clear_DuringUpdate_EndsThePassWithoutThrowing()
+    {
+        scene.CreateObject("first").AddComponent<Recorder>(r =>
+        {
+            r.Journal = journal;
+            r.Label = "1";
+            r.OnUpdate = self => self.Scene.Clear();
+        });
+        scene.CreateObject("second").AddComponent<Recorder>(r => { r.Journal = journal; r.Label = "2"; });
+
+        loop.Tick();
+        loop.Tick();
+
+        Assert.Empty(scene.RootObjects);
+        Assert.DoesNotContain("2.Update", journal);
+        Assert.Contains("2.OnDestroy", journal);
+    }
+
+    [Fact]
     public void AddComponent_DuringUpdate_StartsAndUpdatesNextFrame()
     {
         var spawned = new List<string>();

@@ -29,6 +29,15 @@ public sealed class TextResourcesTests : IDisposable
     }
 
     [Fact]
+    public void LoadText_RootGivenWithTrailingSeparator_ReadsFileUnderRoot()
+    {
+        var withSeparator = new TextResources(folder.Path + Path.DirectorySeparatorChar);
+
+        Assert.Equal("level three", withSeparator.LoadText("Levels/3"));
+        Assert.Equal(resources.RootFolder, withSeparator.RootFolder);
+    }
+
+    [Fact]
     public void LoadText_MissingFile_NamesTheFile()
     {
         var error = Assert.Throws<ResourceNotFoundException>(() => resources.LoadText("Levels/99"));

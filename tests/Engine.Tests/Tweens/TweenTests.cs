@@ -75,6 +75,7 @@ public sealed class TweenTests
         var completed = 0;
         var killed = Tween.LocalMove(a.Transform, Vector3.One * 5f, 1f).OnComplete(() => completed++);
         var orphan = Tween.LocalMove(b.Transform, Vector3.One * 5f, 1f).OnComplete(() => completed++);
+        var pausedOrphan = Tween.LocalRotate(b.Transform, Vector3.One * 5f, 1f).Pause();
         loop.Run(2);
 
         Assert.Equal(1, Tween.KillAll(a.Transform));
@@ -85,6 +86,7 @@ public sealed class TweenTests
         Assert.Equal(stopped, a.Transform.LocalPosition);
         Assert.False(killed.IsActive);
         Assert.False(orphan.IsActive);
+        Assert.False(pausedOrphan.IsActive);
         Assert.Equal(0, completed);
         Assert.Equal(0, TweenSystem.Get(scene).ActiveCount);
     }

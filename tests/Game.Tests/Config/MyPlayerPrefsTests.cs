@@ -169,6 +169,15 @@ public sealed class MyPlayerPrefsTests : ConfigFixture
     }
 
     [Fact]
+    public void Numbers_DamagedToText_ReadAsTheirDefaults()
+    {
+        store.SetString("damaged", "not a number");
+
+        Assert.Equal(7, MyPlayerPrefs.GetInt("damaged", 7));
+        Assert.Equal(7f, MyPlayerPrefs.GetFloat("damaged", 7f));
+    }
+
+    [Fact]
     public void EventMarker_SetOnce_SurvivesRestart()
     {
         Assert.False(MyPlayerPrefs.WasEventSended("first_open"));

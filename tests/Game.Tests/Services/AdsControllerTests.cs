@@ -37,11 +37,7 @@ public sealed class AdsControllerTests : CoreHarness
     {
         var reports = new List<Report>();
         MyPlayerPrefs.UseStore(KeyValueStore.OpenInMemory());
-        Scene.CreateObject("analytics").AddComponent<AnalyticsController>(c =>
-        {
-            c.SocialSdk = new FakeSocialSdk(reports) { IsInitialized = true };
-            c.MobileSdk = new FakeMobileSdk(reports);
-        });
+        AnalyticsFixture.Add(Scene, reports);
         Loop.Tick();
         Assert.Contains("DummyAdController RewardVideo only ctor", InfoLines);
 
@@ -132,11 +128,7 @@ public sealed class AdsControllerTests : CoreHarness
     {
         var reports = new List<Report>();
         MyPlayerPrefs.UseStore(KeyValueStore.OpenInMemory());
-        Scene.CreateObject("analytics").AddComponent<AnalyticsController>(c =>
-        {
-            c.SocialSdk = new FakeSocialSdk(reports) { IsInitialized = true };
-            c.MobileSdk = new FakeMobileSdk(reports);
-        });
+        AnalyticsFixture.Add(Scene, reports);
         var adapter = UseScriptedAdapter();
         Loop.Run(3);
         adapter.Loaded = true;

@@ -15,11 +15,7 @@ public sealed class AnalyticsControllerTests : CoreHarness
     {
         MyPlayerPrefs.UseStore(KeyValueStore.OpenInMemory());
         social = new FakeSocialSdk(reports) { IsInitialized = true };
-        analytics = Scene.CreateObject("analytics").AddComponent<AnalyticsController>(c =>
-        {
-            c.SocialSdk = social;
-            c.MobileSdk = new FakeMobileSdk(reports);
-        });
+        analytics = AnalyticsFixture.Add(Scene, reports, social);
     }
 
     public enum TutorialStepStandIn

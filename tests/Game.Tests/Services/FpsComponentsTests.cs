@@ -37,11 +37,7 @@ public sealed class FpsComponentsTests : CoreHarness
     {
         var reports = new List<Report>();
         MyPlayerPrefs.UseStore(KeyValueStore.OpenInMemory());
-        Scene.CreateObject("analytics").AddComponent<AnalyticsController>(c =>
-        {
-            c.SocialSdk = new FakeSocialSdk(reports) { IsInitialized = true };
-            c.MobileSdk = new FakeMobileSdk(reports);
-        });
+        AnalyticsFixture.Add(Scene, reports);
         var reporter = Scene.CreateObject("reporter").AddComponent<FpsReporter>();
 
         // Start at 0.1 s; frames 1..21 counted by 2.1 s: 21 / 2.0 = 10.5, rounded to even.

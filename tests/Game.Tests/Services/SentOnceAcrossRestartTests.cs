@@ -44,11 +44,7 @@ public sealed class SentOnceAcrossRestartTests : CoreHarness
         MyPlayerPrefs.UseStore(store);
         AnalyticsController.ResetForTests();
         var scene = new Scene();
-        var analytics = scene.CreateObject("analytics").AddComponent<AnalyticsController>(c =>
-        {
-            c.SocialSdk = new FakeSocialSdk(reports) { IsInitialized = true };
-            c.MobileSdk = new FakeMobileSdk(reports);
-        });
+        var analytics = AnalyticsFixture.Add(scene, reports);
         play(analytics);
         MyPlayerPrefs.UseStore(null);
     }

@@ -16,7 +16,7 @@ public sealed class SocialModuleQueueTests : CoreHarness
     public void ReportsBeforeInit_DeliveredAfterInit_BeforeLaterReports()
     {
         var social = new FakeSocialSdk(reports);
-        var analytics = CreateController(social);
+        var analytics = AnalyticsFixture.Add(Scene, reports, social);
         analytics.OnLevelEnd(3, false);
         analytics.OnPocketsUpgrade(2);
         analytics.OnAppRated(5);
@@ -41,7 +41,7 @@ public sealed class SocialModuleQueueTests : CoreHarness
     public void FailedInit_LogsAndKeepsQueuing_NothingSent()
     {
         var social = new FakeSocialSdk(reports);
-        var analytics = CreateController(social);
+        var analytics = AnalyticsFixture.Add(Scene, reports, social);
         analytics.OnLevelEnd(1, true);
         social.CompleteInit(success: false);
         analytics.OnLevelEnd(2, true);
@@ -56,7 +56,7 @@ public sealed class SocialModuleQueueTests : CoreHarness
     public void AlreadyInitialisedService_IsActivatedAtStart()
     {
         var social = new FakeSocialSdk(reports) { IsInitialized = true };
-        CreateController(social);
+        AnalyticsFixture.Add(Scene, reports, social);
         Assert.Equal(1, social.Activations);
     }
 
@@ -71,11 +71,4 @@ public sealed class SocialModuleQueueTests : CoreHarness
 
         Assert.Equal(["login user_friends", "graph GET /me?fields=name,friends"], social.Requests);
     }
-
-    private AnalyticsController CreateController(ISocialAppEventsSdk social) =>
-        Scene.CreateObject("analytics").AddComponent<AnalyticsController>(c =>
-        {
-            c.SocialSdk = social;
-            c.MobileSdk = new FakeMobileSdk(reports);
-        });
 }
