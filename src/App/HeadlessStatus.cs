@@ -40,11 +40,13 @@ public static class HeadlessStatus
 
             var levels = economy.GetAllLevelsCount();
             var towns = levels > 0 ? economy.GetLocationNumByLevel(levels) : 0;
-            var level = MyPlayerPrefs.GetCurrentLevelNum();
+            // A damaged save may hold a level below 1; the status still reports, from level 1.
+            var saved = MyPlayerPrefs.GetCurrentLevelNum();
+            var level = Math.Max(1, saved);
             output.WriteLine("Loot Lane (headless)");
             output.WriteLine($"economy:  {towns} towns, {levels} levels, cash goal of level {level}: {economy.GetLevelCashGoal(level)}");
             output.WriteLine(
-                $"progress: level {level} (town {economy.GetLocationNumByLevel(level)}, level {economy.GetLevelNumInLocation(level)}" +
+                $"progress: level {level}{(saved == level ? "" : $" (saved value {saved} is damaged)")} (town {economy.GetLocationNumByLevel(level)}, level {economy.GetLevelNumInLocation(level)}" +
                 $" of {economy.GetLocationLevesCount(economy.GetLocationNumByLevel(level))}), gold {MyPlayerPrefs.GetGoldCount()}," +
                 $" hands {MyPlayerPrefs.GetHandsMoney()}, car {MyPlayerPrefs.GetCarMoney()}");
             output.WriteLine(

@@ -33,11 +33,7 @@ public sealed class FrameLoop(Scene scene, IClock clock)
         var time = Scene.Time;
         Scene.Active = Scene;
         time.BeginFrame(Clock.NextFrameDelta());
-        var systems = Scene.Systems;
-        for (var i = 0; i < systems.Count; i++)
-        {
-            systems[i].BeginFrame();
-        }
+        RunSystems(SystemPhase.BeginFrame, 0f);
 
         Scene.RunStarts();
         var fixedDelta = time.FixedDeltaTime;
@@ -48,10 +44,7 @@ public sealed class FrameLoop(Scene scene, IClock clock)
             try
             {
                 Scene.RunFixedUpdates();
-                for (var i = 0; i < systems.Count; i++)
-                {
-                    systems[i].FixedStep(fixedDelta);
-                }
+                RunSystems(SystemPhase.FixedStep, fixedDelta);
             }
             finally
             {
@@ -71,25 +64,16 @@ public sealed class FrameLoop(Scene scene, IClock clock)
         }
 
         Scene.RunUpdates();
-        for (var i = 0; i < systems.Count; i++)
-        {
-            systems[i].Update();
-        }
+        RunSystems(SystemPhase.Update, 0f);
 
         Scene.Routines.ResumeWaiting();
         Scene.RunLateUpdates();
-        for (var i = 0; i < systems.Count; i++)
-        {
-            systems[i].LateUpdate();
-        }
+        RunSystems(SystemPhase.LateUpdate, 0f);
 
         Renderer?.Render(Scene);
         Scene.Routines.ResumeEndOfFrame();
         Scene.ProcessDestroys();
-        for (var i = 0; i < systems.Count; i++)
-        {
-            systems[i].EndFrame();
-        }
+        RunSystems(SystemPhase.EndFrame, 0f);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
@@ -99,5 +83,49 @@ public sealed class FrameLoop(Scene scene, IClock clock)
         {
             Tick();
         }
+    }
+
+    // A failing system is logged like a failing component hook: the frame, and the game, go on.
+    private void RunSystems(SystemPhase phase, float deltaTime)
+    {
+        var systems = Scene.Systems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.BeginFrame:
+                        system.BeginFrame();
+                        break;
+                    case SystemPhase.FixedStep:
+                        system.FixedStep(deltaTime);
+                        break;
+                    case SystemPhase.Update:
+                        system.Update();
+                        break;
+                    case SystemPhase.LateUpdate:
+                        system.LateUpdate();
+                        break;
+                    default:
+                        system.EndFrame();
+                        break;
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Exception(e, $"{system.GetType().Name}.{phase}");
+            }
+        }
+    }
+
+    private enum SystemPhase
+    {
+        BeginFrame,
+        FixedStep,
+        Update,
+        LateUpdate,
+        EndFrame,
     }
 }

@@ -210,6 +210,25 @@ public sealed class LifecycleTests
         Assert.NotSame(scene, Scene.Active);
     }
 
+    [Fact]
+    public void SystemThatThrows_IsLoggedAndTheFrameGoesOn()
+    {
+        var errors = new List<LogMessage>();
+        using var _ = Log.Subscribe(errors.Add);
+        scene.GetOrAddSystem(_ => new ThrowingSystem());
+        scene.CreateObject("a").AddComponent<Recorder>(r => r.Journal = journal);
+
+        loop.Run(2);
+
+        Assert.Equal(2, journal.Count(e => e == "r.LateUpdate"));
+        Assert.Equal(2, errors.Count(e => e.Severity == LogSeverity.Exception && e.Text.Contains("ThrowingSystem.Update", StringComparison.Ordinal)));
+    }
+
+    private sealed class ThrowingSystem : ISceneSystem
+    {
+        public void Update() => throw new InvalidOperationException("system failed");
+    }
+
     private sealed class DisposableSystem : ISceneSystem, IDisposable
     {
         public bool Disposed { get; private set; }
