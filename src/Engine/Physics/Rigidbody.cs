@@ -195,31 +195,39 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? Body { get; set; }
 
+    [ThreadStatic]
+    private static List<Rigidbody>? teleportBodies;
+
+    [ThreadStatic]
+    private static List<(Vector3 Position, Quaternion Rotation)>? teleportPoses;
+
     // Bodies under this one in the hierarchy keep their own poses: moving a ragdoll's hips must not drag its legs.
+    // The scratch lists are reused so that get-up snaps and path restarts allocate nothing.
     private void Teleport(Vector3 position, Quaternion rotation)
     {
-        var below = GetComponentsInChildren<Rigidbody>(includeInactive: true);
-        Span<(Vector3 Position, Quaternion Rotation)> kept = below.Length <= 16
-            ? stackalloc (Vector3, Quaternion)[below.Length]
-            : new (Vector3, Quaternion)[below.Length];
-        for (var i = 0; i < below.Length; i++)
+        var below = teleportBodies ??= [];
+        var kept = teleportPoses ??= [];
+        below.Clear();
+        kept.Clear();
+        SceneObject.GetComponentsInChildren(below, includeInactive: true);
+        foreach (var other in below)
         {
-            kept[i] = (below[i].Position, below[i].Rotation);
+            kept.Add((other.Position, other.Rotation));
         }
 
         Transform.SetPositionAndRotation(position, rotation);
         World?.TeleportFromTransform(this);
-        for (var i = 0; i < below.Length; i++)
+        for (var i = 0; i < below.Count; i++)
         {
             var other = below[i];
-            if (other == this)
+            if (other != this)
             {
-                continue;
+                other.Transform.SetPositionAndRotation(kept[i].Position, kept[i].Rotation);
+                other.World?.TeleportFromTransform(other);
             }
-
-            other.Transform.SetPositionAndRotation(kept[i].Position, kept[i].Rotation);
-            other.World?.TeleportFromTransform(other);
         }
+
+        below.Clear();
     }
 
     internal PhysicsWorld? World { get; set; }
