@@ -1,5 +1,7 @@
 using LootLane.Engine;
 
+using LootLane.Game.Content;
+
 namespace LootLane.App.Scenes;
 
 /// <summary>Fires a burst from the particle system on its object at a steady beat, starting at once.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LootLane.Engine;
 
+using LootLane.Game.Content;
+
 namespace LootLane.App.Scenes;
 
 /// <summary>Looks ahead of the car with a ray and honks, with a little hop of the body, at the hero in its way.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LootLane.Engine;
 
+using LootLane.Game.Content;
+
 namespace LootLane.App.Scenes;
 
 /// <summary>A one-line hint at the bottom-left of the screen until the hero has walked a few steps.</summary>

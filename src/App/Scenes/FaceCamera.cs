@@ -1,5 +1,7 @@
 using LootLane.Engine;
 
+using LootLane.Game.Content;
+
 namespace LootLane.App.Scenes;
 
 /// <summary>Turns its object to face the way the main camera looks, for world-space bars and labels.</summary>

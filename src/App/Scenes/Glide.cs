@@ -1,6 +1,8 @@
 using System.Numerics;
 using LootLane.Engine;
 
+using LootLane.Game.Content;
+
 namespace LootLane.App.Scenes;
 
 /// <summary>Moves its object slowly back and forth between two points without turning it.</summary>

@@ -1,5 +1,7 @@
 using LootLane.Engine;
 
+using LootLane.Game.Content;
+
 namespace LootLane.App.Scenes;
 
 /// <summary>Runs a radial countdown over and over: the fill empties clockwise and the label shows whole seconds left.</summary>

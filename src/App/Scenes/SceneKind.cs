@@ -1,3 +1,5 @@
+using LootLane.Game.Content;
+
 namespace LootLane.App.Scenes;
 
 /// <summary>The scenes the executable can show on its own.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LootLane.Engine;
 
+using LootLane.Game.Content;
+
 namespace LootLane.App.Scenes;
 
 /// <summary>The showcase's moving parts under physics: the masked thief the player walks, crates he can push, and a car on its loop.</summary>

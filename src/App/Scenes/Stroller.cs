@@ -1,6 +1,8 @@
 using System.Numerics;
 using LootLane.Engine;
 
+using LootLane.Game.Content;
+
 namespace LootLane.App.Scenes;
 
 /// <summary>Walks its object back and forth between two points, facing the way it goes, and drives its walk cycle.</summary>

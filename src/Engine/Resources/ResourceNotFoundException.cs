@@ -9,6 +9,16 @@ public sealed class ResourceNotFoundException : FileNotFoundException
         ResourcePath = resourcePath;
     }
 
+    /// <summary>A path that no registry serves; <paramref name="reason"/> ends the message.</summary>
+    public static ResourceNotFoundException Unregistered(string resourcePath, string reason) => new(resourcePath, reason, unregistered: true);
+
+    private ResourceNotFoundException(string resourcePath, string reason, bool unregistered)
+        : base($"resource \"{resourcePath}\" not found: {reason}")
+    {
+        _ = unregistered;
+        ResourcePath = resourcePath;
+    }
+
     /// <summary>The path as the caller gave it.</summary>
     public string ResourcePath { get; }
 }

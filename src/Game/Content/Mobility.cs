@@ -1,4 +1,4 @@
-namespace LootLane.App.Scenes;
+namespace LootLane.Game.Content;
 
 /// <summary>Whether a piece of scenery is merged into the static geometry or drawn on its own.</summary>
 public enum Mobility

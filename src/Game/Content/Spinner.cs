@@ -1,7 +1,7 @@
 using System.Numerics;
 using LootLane.Engine;
 
-namespace LootLane.App.Scenes;
+namespace LootLane.Game.Content;
 
 /// <summary>Turns its object about the world Y axis and bobs it up and down.</summary>
 public sealed class Spinner : Component

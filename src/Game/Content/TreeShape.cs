@@ -1,4 +1,4 @@
-namespace LootLane.App.Scenes;
+namespace LootLane.Game.Content;
 
 /// <summary>The crown of a tree: two balls, or two stacked cones like a fir.</summary>
 public enum TreeShape

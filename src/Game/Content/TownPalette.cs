@@ -1,6 +1,6 @@
 using LootLane.Engine;
 
-namespace LootLane.App.Scenes;
+namespace LootLane.Game.Content;
 
 /// <summary>The town's colours: bright, slightly desaturated pastels that read well under a warm sun.</summary>
 public static class TownPalette

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LootLane.Engine;
 
-namespace LootLane.App.Scenes;
+namespace LootLane.Game.Content;
 
 /// <summary>The camera and sun every demo scene starts from: the game's fixed three-quarter view under a warm afternoon sun.</summary>
 public static class SceneRig

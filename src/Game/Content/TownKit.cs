@@ -1,7 +1,7 @@
 using System.Numerics;
 using LootLane.Engine;
 
-namespace LootLane.App.Scenes;
+namespace LootLane.Game.Content;
 
 /// <summary>Builds town scenery from primitives: ground, roads, buildings with window rows, trees, lamp posts, people.</summary>
 public static class TownKit

@@ -1,4 +1,4 @@
-namespace LootLane.App.Scenes;
+namespace LootLane.Game.Content;
 
 /// <summary>The world axis a road runs along.</summary>
 public enum RoadAxis

@@ -1,4 +1,4 @@
-namespace LootLane.App.Scenes;
+namespace LootLane.Game.Content;
 
 /// <summary>What runs along both sides of a road.</summary>
 public enum RoadEdges
