@@ -4,6 +4,16 @@ namespace LootLane.Engine;
 
 public static partial class MathEx
 {
+    /// <summary>
+    /// <paramref name="v"/> scaled to length 1, or zero when it is (nearly) zero or not finite: a direction
+    /// between two coinciding points must never put NaN into a body.
+    /// </summary>
+    public static Vector3 NormalizeOrZero(Vector3 v)
+    {
+        var length = v.Length();
+        return length > 1e-6f && float.IsFinite(length) ? v / length : Vector3.Zero;
+    }
+
     /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDistance"/>, never past it.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {

@@ -130,4 +130,15 @@ public sealed class MathExTests
         var moved = MathEx.MoveTowards(Vector3.Zero, new Vector3(2f, 0f, 0f), maxDistance);
         Assert.Equal(new Vector3(expectedX, 0f, 0f), moved);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(1e-9f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(float.NaN, 1f, 0f, 0f, 0f, 0f)]
+    [InlineData(3f, 0f, 4f, 0.6f, 0f, 0.8f)]
+    public void NormalizeOrZero_ZeroOrBrokenVectors_GiveZeroOthersUnitLength(float x, float y, float z, float ex, float ey, float ez)
+    {
+        var n = MathEx.NormalizeOrZero(new Vector3(x, y, z));
+        Assert.Equal(new Vector3(ex, ey, ez), n);
+    }
 }
