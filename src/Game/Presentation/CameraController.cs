@@ -25,19 +25,14 @@ public sealed class CameraController : Component
     /// <summary>The camera is in, or gliding into, the top-down pose.</summary>
     public bool IsTopDownView => isTopDownView;
 
-    public bool IsPointInView(Vector3 point)
-    {
-        var view = GetCamera().WorldToViewportPoint(point);
-        if (view.Z <= 0f)
-        {
-            return false;
-        }
-
-        return view.X >= 0f && view.X < 1f && view.Y >= 0f && view.Y < 1f;
-    }
+    public bool IsPointInView(Vector3 point) => IsViewportPointInView(GetCamera().WorldToViewportPoint(point));
 
     public Camera GetCamera() =>
         camera ?? throw new InvalidOperationException($"Camera rig \"{SceneObject.Name}\" has no camera set.");
+
+    /// <summary>A viewport point (x, y across the view, z the distance in front) lies inside the view.</summary>
+    internal static bool IsViewportPointInView(Vector3 view) =>
+        view.Z > 0f && view.X >= 0f && view.X < 1f && view.Y >= 0f && view.Y < 1f;
 
     protected override void Awake()
     {
