@@ -5,7 +5,7 @@ namespace LootLane.Game.Presentation;
 /// <summary>A random footstep for each "Step" event of the walk animation on its object.</summary>
 public sealed class StepSoundSource : Component, IAnimationEventReceiver
 {
-    public const string StepEvent = "Step";
+    public const string StepEvent = WalkCycle.StepEvent;
 
     internal List<AudioClip> clips = [];
     private AudioSource? source;

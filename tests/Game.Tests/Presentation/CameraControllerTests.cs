@@ -121,6 +121,17 @@ public sealed class CameraControllerTests : IDisposable
         Assert.False(rig.IsPointInView(hero.Transform.Position + new Vector3(200f, 0f, 0f)));
     }
 
+    [Fact]
+    public void FacingLabel_TakesTheMainCamera_AndKeepsItsTurnDuringAGlide()
+    {
+        var label = scene.CreateObject("label").AddComponent<CameraFacingBeh>();
+
+        RunToFrame(43);
+
+        Assert.Same(rig.GetCamera(), label.camera);
+        Assert.True(MathF.Abs(Quaternion.Dot(CameraTransform.Rotation, label.Transform.Rotation)) > 0.99999f);
+    }
+
     private void RunToFrame(int frame)
     {
         while (scene.Time.FrameCount < frame)
