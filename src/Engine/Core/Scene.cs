@@ -26,10 +26,13 @@ public sealed partial class Scene : IDisposable
     public Scene()
     {
         Routines = new RoutineRunner(Time);
-        Active = this;
     }
 
-    /// <summary>The scene that ambient calls (such as self-creating singletons) use: the newest one by default.</summary>
+    /// <summary>
+    /// The scene that ambient calls (such as self-creating singletons) use. A <see cref="FrameLoop"/> sets it to its
+    /// scene on every tick; code that builds a scene before the first tick sets it explicitly. Creating a scene never
+    /// changes it.
+    /// </summary>
     public static Scene? Active { get; set; }
 
     public GameTime Time { get; } = new();

@@ -16,7 +16,7 @@ namespace LootLane.Engine;
 /// triggers in the order they were enabled), to every enabled component of the collider's object and of
 /// its body's object. Created on first use through <see cref="Get"/>.
 /// </summary>
-public sealed partial class PhysicsWorld : ISceneSystem, IDisposable, IBroadPhaseFilter
+public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 {
     private readonly World world;
     private readonly List<Rigidbody> bodies = [];
@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable, IBroadPhas
             SolverIterations = (6, 4),
             Gravity = new JVector(0f, -9.81f, 0f),
         };
-        world.BroadPhaseFilter = this;
+        world.BroadPhaseFilter = new IgnoredPairsFilter(ignoredBodyPairs);
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
         rayPre = RayFilter;
@@ -70,16 +70,6 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable, IBroadPhas
         {
             world.Dispose();
         }
-    }
-
-    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        if (ignoredBodyPairs.Count == 0 || proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
-        {
-            return true;
-        }
-
-        return !ignoredBodyPairs.Contains(BodyPair(a.RigidBody, b.RigidBody));
     }
 
     internal void OnColliderEnabled(Collider collider) => QueueRefresh(collider);
@@ -536,6 +526,20 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable, IBroadPhas
                 body.SetActivationState(true);
                 wakeAfterStep.Add(body);
             }
+        }
+    }
+
+    // Kept out of the public type so no physics-library type shows in the engine's public surface.
+    private sealed class IgnoredPairsFilter(HashSet<(ulong, ulong)> ignoredBodyPairs) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (ignoredBodyPairs.Count == 0 || proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+            {
+                return true;
+            }
+
+            return !ignoredBodyPairs.Contains(BodyPair(a.RigidBody, b.RigidBody));
         }
     }
 }

@@ -211,6 +211,25 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ActiveScene_IsSetByTickingOrExplicitly_NeverByConstruction()
+    {
+        Scene.Active = null;
+
+        using var other = new Scene();
+        Assert.Null(Scene.Active);
+
+        loop.Tick();
+        Assert.Same(scene, Scene.Active);
+
+        Scene.Active = other;
+        using var second = new Scene();
+        Assert.Same(other, Scene.Active);
+
+        loop.Tick();
+        Assert.Same(scene, Scene.Active);
+    }
+
+    [Fact]
     public void SystemThatThrows_IsLoggedAndTheFrameGoesOn()
     {
         var errors = new List<LogMessage>();
