@@ -474,7 +474,12 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             var t = joint.Transform;
             var anchor = t.TransformPoint(joint.Anchor);
             var axis = t.TransformDirection(joint.Axis);
-            axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitY;
+            axis = MathEx.NormalizeOrZero(axis);
+            if (axis == Vector3.Zero)
+            {
+                axis = Vector3.UnitY;
+            }
+
             var socket = world.CreateConstraint<BallSocket>(a!.Body!, b!.Body!);
             socket.Initialize(anchor);
             var cone = world.CreateConstraint<ConeLimit>(a.Body!, b.Body!);
