@@ -19,6 +19,8 @@ public sealed partial class Scene : IDisposable
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<ISceneSystem> systems = [];
+    private readonly List<ISceneSystem> runOrder = [];
+    private bool runOrderDirty;
     private int buildDepth;
     private int phaseDepth;
     private bool needsCompaction;
@@ -44,7 +46,33 @@ public sealed partial class Scene : IDisposable
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
-    internal IReadOnlyList<ISceneSystem> Systems => systems;
+    /// <summary>
+    /// The systems by <see cref="ISceneSystem.Order"/>, equal orders by first use. A system added while a phase
+    /// runs joins from the next phase, so a phase never sees the list shift under it.
+    /// </summary>
+    internal IReadOnlyList<ISceneSystem> SystemsInRunOrder
+    {
+        get
+        {
+            if (runOrderDirty)
+            {
+                runOrderDirty = false;
+                runOrder.Clear();
+                foreach (var system in systems)
+                {
+                    var at = runOrder.Count;
+                    while (at > 0 && runOrder[at - 1].Order > system.Order)
+                    {
+                        at--;
+                    }
+
+                    runOrder.Insert(at, system);
+                }
+            }
+
+            return runOrder;
+        }
+    }
 
     /// <summary>Creates an object at the root, or under <paramref name="parent"/> at its local origin.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
@@ -161,6 +189,7 @@ public sealed partial class Scene : IDisposable
 
         var system = create(this);
         systems.Add(system);
+        runOrderDirty = true;
         return system;
     }
 
@@ -210,6 +239,8 @@ public sealed partial class Scene : IDisposable
         }
 
         systems.Clear();
+        runOrder.Clear();
+        runOrderDirty = false;
         if (Active == this)
         {
             Active = null;

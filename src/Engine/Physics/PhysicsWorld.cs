@@ -63,6 +63,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     /// <summary>The scene's physics world, created on first call.</summary>
     public static PhysicsWorld Get(Scene scene) => scene.GetOrAddSystem(static s => new PhysicsWorld(s));
 
+    int ISceneSystem.Order => SystemOrder.Physics;
+
     /// <summary>Frees the native world; the scene must not use physics afterwards.</summary>
     public void Dispose()
     {

@@ -24,6 +24,8 @@ public sealed class TweenSystem : ISceneSystem
     /// <summary>The scene's tween system, created on first call.</summary>
     public static TweenSystem Get(Scene scene) => scene.GetOrAddSystem(static s => new TweenSystem(s));
 
+    int ISceneSystem.Order => SystemOrder.Tweens;
+
     void ISceneSystem.Update()
     {
         Advance(frameTweens, Scene.Time.DeltaTime);
