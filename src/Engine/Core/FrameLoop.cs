@@ -34,8 +34,10 @@ public sealed class FrameLoop(Scene scene, IClock clock)
     /// (<see cref="SystemOrder.Audio"/>), immediate-mode labels (<see cref="SystemOrder.Gui"/>), then systems
     /// of the game (<see cref="SystemOrder.Default"/> unless they say), equal orders by first use.
     /// </summary>
+    /// <exception cref="ObjectDisposedException">The scene was disposed.</exception>
     public void Tick()
     {
+        ObjectDisposedException.ThrowIf(Scene.IsDisposed, Scene);
         var time = Scene.Time;
         Scene.Active = Scene;
         time.BeginFrame(Clock.NextFrameDelta());

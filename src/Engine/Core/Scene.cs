@@ -46,6 +46,9 @@ public sealed partial class Scene : IDisposable
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
+    /// <summary>True after <see cref="Dispose"/>: ticking, creating or instantiating objects and adding components then throw.</summary>
+    public bool IsDisposed { get; private set; }
+
     /// <summary>
     /// The systems by <see cref="ISceneSystem.Order"/>, equal orders by first use. A system added while a phase
     /// runs joins from the next phase, so a phase never sees the list shift under it.
@@ -77,6 +80,7 @@ public sealed partial class Scene : IDisposable
     /// <summary>Creates an object at the root, or under <paramref name="parent"/> at its local origin.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         var obj = new SceneObject(this, name);
         roots.Add(obj);
         if (parent is not null)
@@ -98,6 +102,7 @@ public sealed partial class Scene : IDisposable
 
     private SceneObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         buildDepth++;
         SceneObject obj;
         try
@@ -228,11 +233,18 @@ public sealed partial class Scene : IDisposable
 
     /// <summary>
     /// Destroys every object, then disposes the systems that own native memory (the physics world).
-    /// The scene must not be ticked afterwards.
+    /// Ticking the scene, creating or instantiating objects and adding components afterwards throw
+    /// <see cref="ObjectDisposedException"/>; disposing again does nothing.
     /// </summary>
     public void Dispose()
     {
+        if (IsDisposed)
+        {
+            return;
+        }
+
         Clear();
+        IsDisposed = true;
         foreach (var system in systems)
         {
             (system as IDisposable)?.Dispose();
