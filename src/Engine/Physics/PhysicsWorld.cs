@@ -14,7 +14,7 @@ namespace LootLane.Engine;
 /// to their transforms, trigger overlaps are found, and contact and trigger callbacks are delivered on the
 /// main thread in a fixed order (exits of removed colliders first, then contacts in solver order, then
 /// triggers in the order they were enabled), to every enabled component of the collider's object and of
-/// its body's object. Created on first use through <see cref="Get"/>.
+/// its body's object. Created on first use through <see cref="Of"/>.
 /// </summary>
 public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 {
@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     public int BodyCount => bodies.Count;
 
     /// <summary>The scene's physics world, created on first call.</summary>
-    public static PhysicsWorld Get(Scene scene) => scene.GetOrAddSystem(static s => new PhysicsWorld(s));
+    public static PhysicsWorld Of(Scene scene) => scene.GetOrAddSystem(static s => new PhysicsWorld(s));
 
     int ISceneSystem.Order => SystemOrder.Physics;
 

@@ -346,7 +346,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Get(Scene).OnBodyEnabled(this);
+    protected internal override void OnEnable() => PhysicsWorld.Of(Scene).OnBodyEnabled(this);
 
     protected internal override void OnDisable() => Scene.GetSystem<PhysicsWorld>()?.OnBodyDisabled(this);
 

@@ -10,8 +10,8 @@ public sealed class SystemOrderTests
         AudioSystem.Of(scene);
         ParticleSimulation.Of(scene);
         AnimationSystem.Of(scene);
-        TweenSystem.Get(scene);
-        PhysicsWorld.Get(scene);
+        TweenSystem.Of(scene);
+        PhysicsWorld.Of(scene);
         UiSystem.Of(scene);
         Input.Of(scene);
 
