@@ -191,7 +191,7 @@ internal sealed class StaticBatcher : IDisposable
         for (var i = 0; i < data.VertexCount; i++)
         {
             positions.Add(Vector3.Transform(data.Positions[i], world));
-            normals.Add(Vector3.Normalize(Vector3.TransformNormal(data.Normals[i], normalMatrix)));
+            normals.Add(MathEx.NormalizeOrZero(Vector3.TransformNormal(data.Normals[i], normalMatrix)));
             colors.Add(color);
         }
 
