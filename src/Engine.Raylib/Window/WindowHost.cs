@@ -29,7 +29,7 @@ public sealed class WindowHost : IDisposable
     private readonly ParticleRenderer particles;
     private readonly RaylibAudioBackend audio;
     private bool disposed;
-    private int appliedFrameRate = int.MinValue;
+    private readonly FramePacer pacer = new();
 
     /// <summary>Opens the window; throws when no GL context can be had.</summary>
     public WindowHost(WindowOptions options)
@@ -175,10 +175,8 @@ public sealed class WindowHost : IDisposable
 
     private void ApplyPacing(Scene scene, FramePacing pacing)
     {
-        var target = pacing == FramePacing.Unlimited ? 0 : Math.Max(0, scene.Time.TargetFrameRate);
-        if (target != appliedFrameRate)
+        if (pacer.Next(pacing, scene.Time.TargetFrameRate) is { } target)
         {
-            appliedFrameRate = target;
             Raylib_cs.Raylib.SetTargetFPS(target);
         }
     }
