@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>
 /// Merges static opaque renderers into one mesh per grid cell, layer, shading and shadow casting, with

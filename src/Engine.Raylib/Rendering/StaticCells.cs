@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>
 /// Which static opaque renderers belong to which merged cell (grid cell, layer, shading, shadow casting), and

@@ -1,4 +1,4 @@
-namespace LootLane.Engine.Raylib.Window;
+namespace LootLane.Engine.Backend.Window;
 
 /// <summary>The frame-rate cap the window should run at, handed on only when it changes.</summary>
 internal sealed class FramePacer

@@ -1,7 +1,7 @@
 using System.Numerics;
-using LootLane.Engine.Raylib.Rendering;
+using LootLane.Engine.Backend.Rendering;
 
-namespace LootLane.Engine.Raylib.Tests.Rendering;
+namespace LootLane.Engine.Backend.Tests.Rendering;
 
 public sealed class ShadowWindowTests
 {

@@ -1,6 +1,6 @@
-using LootLane.Engine.Raylib.Rendering;
+using LootLane.Engine.Backend.Rendering;
 
-namespace LootLane.Engine.Raylib.Tests.Rendering;
+namespace LootLane.Engine.Backend.Tests.Rendering;
 
 public sealed class TexelRectSetTests
 {

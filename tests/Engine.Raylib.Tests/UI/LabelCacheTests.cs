@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace LootLane.Engine.Raylib.Tests.UI;
+namespace LootLane.Engine.Backend.Tests.UI;
 
 public sealed class LabelCacheTests
 {

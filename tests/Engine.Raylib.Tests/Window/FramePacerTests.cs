@@ -1,6 +1,6 @@
-using LootLane.Engine.Raylib.Window;
+using LootLane.Engine.Backend.Window;
 
-namespace LootLane.Engine.Raylib.Tests.Window;
+namespace LootLane.Engine.Backend.Tests.Window;
 
 public sealed class FramePacerTests
 {
