@@ -27,14 +27,17 @@ public sealed class PursuitHidingIndicator : Component
         }
     }
 
-    /// <summary>Seconds with exactly two decimals, halves away from zero: 3.5 is "3.50", 0.004 is "0.00".</summary>
+    /// <summary>Seconds with exactly two decimals as the number format writes them: 3.5 is "3.50", 0.004 is "0.00".</summary>
     internal static string SecondsText(float seconds)
     {
-        var hundredths = Math.Round((double)seconds * 100.0, MidpointRounding.AwayFromZero);
-        if (hundredths >= 0.0 && hundredths <= CachedHundredths && !(seconds < 0f))
+        // The format rounds the float's shortest decimal form; that lies within a millionth of the float,
+        // so away from a half-hundredth rounding the exact value gives the same digits.
+        var scaled = (double)seconds * 100.0;
+        var nearHalf = Math.Abs(scaled - Math.Floor(scaled) - 0.5) < 1e-3;
+        if (!nearHalf && scaled >= 0.0 && scaled <= CachedHundredths)
         {
             texts ??= BuildTexts();
-            return texts[(int)hundredths];
+            return texts[(int)Math.Round(scaled)];
         }
 
         return seconds.ToString("0.00", CultureInfo.InvariantCulture);
