@@ -42,7 +42,7 @@ public static class UiTemplates
         {
             var tip = UiKit.Element(panel, $"Tip{i + 1}", new Rect(0f, 120f, size.X, size.Y - 130f));
             TipPicture(UiKit.Element(tip.Transform, "Picture", new Rect((size.X - 200f) * 0.5f, 110f, 200f, 150f)).Transform, i + 1);
-            UiKit.Text(tip.Transform, "Text", new Rect(20f, 0f, size.X - 40f, 100f), TipTexts[i], 30f, Color.White, TextAnchor.MiddleCenter);
+            CentredLines(tip.Transform, new Rect(20f, 0f, size.X - 40f, 100f), TipTexts[i], 30f);
             tip.SetActive(false);
             tips.Add(tip);
         }
@@ -68,6 +68,19 @@ public static class UiTemplates
         hand.AddComponent<FingerTipMotion>();
         return root;
     });
+
+    // A label lays its lines out as one left-aligned block; a label per line centres each one.
+    private static void CentredLines(Transform parent, Rect rect, string text, float size)
+    {
+        var lines = text.Split('\n');
+        var lineHeight = size * 1.2f;
+        var top = rect.Y + (rect.Height + lines.Length * lineHeight) * 0.5f;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = new Rect(rect.X, top - (i + 1) * lineHeight, rect.Width, lineHeight);
+            UiKit.Text(parent, $"Line{i + 1}", line, lines[i], size, Color.White, TextAnchor.MiddleCenter);
+        }
+    }
 
     private static void Hand(Transform t)
     {

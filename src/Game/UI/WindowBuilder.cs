@@ -89,8 +89,8 @@ public static class WindowBuilder
         {
             UiKit.Bill(panel, "PerLootBill", new Rect(150f, 138f, 48f, 28f));
             UiKit.Text(panel, "PerLootEquals", new Rect(204f, 132f, 110f, 40f), "100 =", 26f, Color.White, TextAnchor.MiddleLeft);
-            perLoot = UiKit.Text(panel, "GoldPerLoot", new Rect(290f, 132f, 80f, 40f), "0", 26f, UiKit.CoinColor, TextAnchor.MiddleLeft);
-            UiKit.Coin(panel, "PerLootCoin", new Rect(370f, 137f, 30f, 30f));
+            perLoot = UiKit.Text(panel, "GoldPerLoot", new Rect(290f, 132f, 44f, 40f), "0", 26f, UiKit.CoinColor, TextAnchor.MiddleLeft);
+            UiKit.Coin(panel, "PerLootCoin", new Rect(336f, 137f, 30f, 30f));
         });
         window.goldPerLootLabel = perLoot;
         return window;
