@@ -20,9 +20,6 @@ public abstract class BaseWindow : Component, IAnimationEventReceiver
     /// <summary>True from a close request until the window is initialised again.</summary>
     public bool IsClosingStarted { get; set; }
 
-    /// <summary>True while a close has been requested and its animation has not ended yet.</summary>
-    internal bool IsCloseAnimationPending => onCloseAnimationEnd is not null;
-
     /// <summary>
     /// Readies the window for a new opening. A close still playing belongs to the previous opening: its end
     /// is dropped and the window animates open again, so that end never hides this opening.

@@ -23,9 +23,6 @@ public abstract class UpgradeWindowBase : BaseWindow
     private int currentPrice;
     private Args? payload;
 
-    /// <summary>The level the window shows as current.</summary>
-    internal int CurrentLevel => currentLvl;
-
     public void Init(Args payload, Action? onClose)
     {
         ArgumentNullException.ThrowIfNull(payload);
