@@ -18,10 +18,10 @@ public static class AppCommand
         };
         var scene = new Option<string>("--scene")
         {
-            Description = "Scene to show instead of the game: showcase or stress.",
+            Description = "Scene to show instead of the game: showcase, stress or hud.",
             DefaultValueFactory = _ => "showcase",
         };
-        scene.AcceptOnlyFromAmong("showcase", "stress");
+        scene.AcceptOnlyFromAmong("showcase", "stress", "hud");
         var frames = new Option<int?>("--frames")
         {
             Description = "Show this many frames, then exit.",
@@ -67,7 +67,12 @@ public static class AppCommand
             var options = new AppOptions
             {
                 DataDir = result.GetValue(dataDir),
-                Scene = result.GetValue(scene) == "stress" ? SceneKind.Stress : SceneKind.Showcase,
+                Scene = result.GetValue(scene) switch
+                {
+                    "stress" => SceneKind.Stress,
+                    "hud" => SceneKind.Hud,
+                    _ => SceneKind.Showcase,
+                },
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 Measure = result.GetValue(measure),

@@ -66,6 +66,9 @@ public static class AppRun
             case SceneKind.Stress:
                 StressScene.Build(scene);
                 break;
+            case SceneKind.Hud:
+                HudPreviewScene.Build(scene);
+                break;
             default:
                 ShowcaseScene.Build(scene);
                 break;

@@ -10,4 +10,7 @@ public enum SceneKind
 
     /// <summary>A whole town of about 3,000 meshes, to measure the renderer.</summary>
     Stress = 1,
+
+    /// <summary>The game's screen with sample values and an open window.</summary>
+    Hud = 2,
 }

@@ -1,0 +1,8 @@
+namespace LootLane.Game.UI;
+
+/// <summary>The result of spending gold.</summary>
+public enum PurchasingResult
+{
+    Success = 0,
+    Fail = 1,
+}
