@@ -18,7 +18,6 @@ public static class HudPreviewScene
     public static void Build(Scene scene)
     {
         Scene.Active = scene;
-        ApplyWindowSize();
         scene.Time.TargetFrameRate = 60;
         SceneRig.MainCamera(scene, new Vector3(0f, 13f, -15f), new Vector3(0f, 0f, 5f));
         SceneRig.Sun(scene);
@@ -86,19 +85,6 @@ public static class HudPreviewScene
                 break;
             default:
                 break;
-        }
-    }
-
-    private static void ApplyWindowSize()
-    {
-        var size = Environment.GetEnvironmentVariable("LOOTLANE_WINDOW_SIZE");
-        var parts = size?.Split('x');
-        if (parts is [var w, var h]
-            && int.TryParse(w, NumberStyles.Integer, CultureInfo.InvariantCulture, out var width)
-            && int.TryParse(h, NumberStyles.Integer, CultureInfo.InvariantCulture, out var height)
-            && width > 0 && height > 0)
-        {
-            Raylib_cs.Raylib.SetWindowSize(width, height);
         }
     }
 }
