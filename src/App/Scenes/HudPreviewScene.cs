@@ -1,3 +1,4 @@
+using LootLane.Game.Config;
 using System.Globalization;
 using System.Numerics;
 using LootLane.Engine;

@@ -1,3 +1,4 @@
+using LootLane.Game.Config;
 using LootLane.Game.Core;
 using LootLane.Game.UI;
 

@@ -1,4 +1,4 @@
-namespace LootLane.Game.UI;
+namespace LootLane.Game.Config;
 
 /// <summary>The result of spending gold.</summary>
 public enum PurchasingResult
