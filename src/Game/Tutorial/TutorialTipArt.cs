@@ -185,28 +185,32 @@ public static class TutorialTipArt
         UiKit.Text(t, "Safe", new Rect(270f, 104f, 60f, 40f), "OK", 28f, UiKit.GreenColor, TextAnchor.MiddleCenter);
     }
 
-    // The car with its seat button, and a finger tapping it.
+    // The car with its seat button, a finger tapping it, and the town it drives back to.
     private static void DriveToTown(Transform t)
     {
-        UiKit.Shape(UiKit.Element(t, "CarBody", new Rect(70f, 34f, 170f, 44f)), CarColor, radius: 14f);
-        UiKit.Shape(UiKit.Element(t, "CarTop", new Rect(104f, 72f, 96f, 34f)), CarColor, radius: 12f);
-        UiKit.Shape(UiKit.Element(t, "CarGlass", new Rect(112f, 76f, 80f, 24f)), GlassColor, radius: 8f);
-        UiKit.Shape(UiKit.Element(t, "Wheel1", new Rect(88f, 18f, 34f, 34f)), TyreColor, ImageShape.Circle);
-        UiKit.Shape(UiKit.Element(t, "Wheel2", new Rect(188f, 18f, 34f, 34f)), TyreColor, ImageShape.Circle);
-        var seat = UiKit.Element(t, "SeatButton", new Rect(252f, 74f, 56f, 56f));
+        UiKit.Shape(UiKit.Element(t, "House1", new Rect(14f, 30f, 26f, 70f)), Color.FromHex("#f2c46d"), radius: 3f);
+        UiKit.Shape(UiKit.Element(t, "House2", new Rect(42f, 30f, 24f, 96f)), Color.FromHex("#8fb8de"), radius: 3f);
+        UiKit.Shape(UiKit.Element(t, "Window1", new Rect(22f, 76f, 10f, 10f)), Color.FromHex("#fff6c8"));
+        UiKit.Shape(UiKit.Element(t, "Window2", new Rect(49f, 104f, 10f, 10f)), Color.FromHex("#fff6c8"));
+        Arrow(t, "ToTown", new Rect(72f, 60f, 36f, 22f), Color.White, pointsRight: false);
+        UiKit.Shape(UiKit.Element(t, "CarBody", new Rect(112f, 34f, 150f, 42f)), CarColor, radius: 14f);
+        UiKit.Shape(UiKit.Element(t, "CarTop", new Rect(140f, 70f, 86f, 32f)), CarColor, radius: 12f);
+        UiKit.Shape(UiKit.Element(t, "CarGlass", new Rect(147f, 74f, 72f, 22f)), GlassColor, radius: 8f);
+        UiKit.Shape(UiKit.Element(t, "Wheel1", new Rect(126f, 18f, 32f, 32f)), TyreColor, ImageShape.Circle);
+        UiKit.Shape(UiKit.Element(t, "Wheel2", new Rect(216f, 18f, 32f, 32f)), TyreColor, ImageShape.Circle);
+        var seat = UiKit.Element(t, "SeatButton", new Rect(270f, 86f, 54f, 54f));
         UiKit.Shape(seat, UiKit.GreenColor, ImageShape.Circle).Outline = new Outline(Color.White, 3f);
-        Arrow(seat.Transform, "Go", new Rect(14f, 18f, 28f, 20f), Color.White);
-        PointingHand(t, "Finger", new Vector2(286f, 24f), 0.55f);
-        Arrow(t, "Drive", new Rect(14f, 50f, 46f, 22f), Color.White.WithAlpha(0.6f), pointsRight: false);
+        Arrow(seat.Transform, "Go", new Rect(13f, 17f, 28f, 20f), Color.White);
+        PointingHand(t, "Finger", new Vector2(300f, 84f), 0.5f);
     }
 
     // Out of every cone until the countdown runs out.
     private static void Escape(Transform t)
     {
-        Cone(t, "Cone", new Vector2(58f, 76f), 170f, 20f);
+        Cone(t, "Cone", new Vector2(58f, 76f), 140f, 20f);
         Officer(t, "Officer", 44f, 24f);
-        Hero(t, "Hero", 236f, 24f);
-        Arrow(t, "Run", new Rect(262f, 40f, 40f, 20f), Color.White);
+        Hero(t, "Hero", 238f, 24f);
+        Arrow(t, "Run", new Rect(262f, 44f, 40f, 20f), Color.White);
         var timer = UiKit.Element(t, "Countdown", new Rect(290f, 84f, 56f, 56f));
         UiKit.Shape(timer, Color.Black.WithAlpha(0.35f), ImageShape.Circle);
         var ring = UiKit.Shape(UiKit.Element(timer.Transform, "Left", new Rect(0f, 0f, 56f, 56f)), UiKit.OrangeColor, ImageShape.Circle);
