@@ -66,6 +66,9 @@ public static class AppRun
             case SceneKind.Stress:
                 StressScene.Build(scene);
                 break;
+            case SceneKind.LevelPreview:
+                LevelPreviewScene.Build(scene, options.PreviewLevel.Number, options.PreviewLevel.HeroView);
+                break;
             default:
                 ShowcaseScene.Build(scene);
                 break;
