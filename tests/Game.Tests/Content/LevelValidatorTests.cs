@@ -16,8 +16,9 @@ public sealed class LevelValidatorTests
         { "closing leg through a building", l => l with { Pedestrians = [LevelFixtures.Walker(new(-5f, 6f), new(-5f, 14f), new(5f, 14f))] }, "pedestrians[0].route: leg 2 to 0 crosses building 0" },
         { "officer through a tree trunk", l => l with { Officers = [l.Officers[0] with { Route = [new(-15f, -10f), new(-5f, -10f)] }] }, "officers[0].route: leg 0 to 1 crosses tree 0" },
         { "route of one repeated point", l => l with { Pedestrians = [LevelFixtures.Walker(new(1f, -6f), new(1f, -6f))] }, "pedestrians[0].route: needs at least two distinct points" },
-        { "car leaving the road", l => l with { Cars = [l.Cars[0] with { Route = [new(-25f, 1.5f), new(0f, 1.5f), new(0f, -10f)] }] }, "cars[0].route: leaves the roads at (0, -3.25) on leg 1" },
+        { "car leaving the road", l => l with { Cars = [l.Cars[0] with { Route = [new(-25f, 1.5f), new(0f, 1.5f), new(0f, -10f)] }] }, "cars[0].route: leaves the roads at (" },
         { "looped car crossing the lawn back", l => l with { Cars = [l.Cars[0] with { Cycled = true, Route = [new(-25f, 1.5f), new(25f, 1.5f), new(25f, -1.5f), new(-20f, -10f)] }] }, "cars[0].route: leaves the roads" },
+        { "looped car cutting a corner wide", l => l with { Roads = [.. l.Roads, new RoadLayout(new(25f, -30f), new(25f, 0f), 6f, true)], Cars = [l.Cars[0] with { Cycled = true, Route = [new(-25f, 1.5f), new(25f, 1.5f), new(25f, -25f)] }] }, "cars[0].route: leaves the roads" },
         { "hero car driving off the road", l => l with { HeroCar = l.HeroCar with { DriveOff = [new(-10f, -20f)] } }, "heroCar.driveOff: leaves the roads" },
         { "hero car moving on start", l => l with { HeroCar = l.HeroCar with { MovingOnStart = true } }, "heroCar.movingOnStart: the hero car must wait for the hero" },
         { "no pedestrians", l => l with { Pedestrians = [] }, "pedestrians: needs at least one pedestrian" },
@@ -27,6 +28,7 @@ public sealed class LevelValidatorTests
         { "pickup spot in a trunk", l => l with { Pickups = new PickupLayout([new(-10.3f, -10f)], 1) }, "pickups.spots[0]: stands inside tree 0" },
         { "more mounts than spots", l => l with { Pickups = new PickupLayout([new(15f, -15f)], 2) }, "pickups.maxObjectsCount: is more than the number of spots" },
         { "hero inside a building", l => l with { Hero = new HeroStartLayout(new(0f, 9f), 0f) }, "hero.at: stands inside building 0" },
+        { "hero starting on the road", l => l with { Hero = new HeroStartLayout(new(0f, -3.2f), 0f) }, "hero.at: stands in the traffic on a road" },
         { "building on the road", l => l with { Buildings = [new BuildingLayout(new(0f, 4f), new(6f, 4f), 2, 0)] }, "buildings[0].at: stands on road 0" },
         { "mount target inside a building", l => l with { MountTargets = [new MountTargetLayout(new(0f, 10f), 0f, 50, MountTargetKind.Safe)] }, "mountTargets[0].at: stands inside building 0" },
         { "pedestrian through a mount target", l => l with { MountTargets = [new MountTargetLayout(new(0f, -6f), 0f, 50, MountTargetKind.Safe)] }, "pedestrians[0].route: leg 0 to 1 crosses mount target 0" },
@@ -44,11 +46,14 @@ public sealed class LevelValidatorTests
         var layout = LevelFixtures.Layout() with
         {
             Pedestrians = [LevelFixtures.Walker(new(-5f, 7.5f), new(5f, 7.5f), new(5f, 6f))],
-            Cars = [LevelFixtures.Layout().Cars[0] with { Cycled = true, Route = [new(-25f, 1.5f), new(25f, 1.5f), new(25f, -1.5f), new(-25f, -1.5f)] }],
+            Cars = [LevelFixtures.Layout().Cars[0] with { Cycled = true, Route = [.. Lane(1.5f, 1), .. Lane(-1.5f, -1)] }],
         };
 
         Assert.Empty(LevelValidator.Validate(layout, Goal));
     }
+
+    // A lane of the fixture's road, driven east (1) or west (-1), with a point every 5 units.
+    private static IEnumerable<Vector2> Lane(float z, int direction) => Enumerable.Range(0, 11).Select(i => new Vector2(direction * (-25f + (i * 5f)), z));
 
     [Theory]
     [MemberData(nameof(BrokenRules))]

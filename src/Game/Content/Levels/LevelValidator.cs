@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LootLane.Engine;
 
 namespace LootLane.Game.Content.Levels;
 
@@ -27,6 +28,11 @@ public static class LevelValidator
         var solids = Footprints.Solids(layout);
         CheckInside(layout, Report);
         CheckStanding(layout.Hero.At, "hero.at", solids, Report);
+        if (layout.Roads.Any(r => r.Contains(layout.Hero.At, CharacterRadius)))
+        {
+            Report("hero.at", "stands in the traffic on a road");
+        }
+
         for (var i = 0; i < layout.Pickups.Spots.Count; i++)
         {
             CheckStanding(layout.Pickups.Spots[i], string.Create(CultureInfo.InvariantCulture, $"pickups.spots[{i}]"), solids, Report);
@@ -199,6 +205,7 @@ public static class LevelValidator
         }
     }
 
+    // Cars follow a smooth curve through their points, which swings wide at corners: the curve itself must stay on the asphalt.
     private static void CheckDriveRoute(LevelLayout layout, IReadOnlyList<Vector2> route, bool cycled, string field, Action<string, string> report)
     {
         if (route.Distinct().Count() < 2)
@@ -207,20 +214,16 @@ public static class LevelValidator
             return;
         }
 
-        var legs = cycled ? route.Count : route.Count - 1;
-        for (var i = 0; i < legs; i++)
+        var path = new CatmullRomPath(route.Select(p => new Vector3(p.X, 0f, p.Y)).ToList(), cycled ? PathShape.Closed : PathShape.Open);
+        var steps = Math.Max(1, (int)MathF.Ceiling(path.Length / RoadSampleStep));
+        for (var s = 0; s <= steps; s++)
         {
-            var a = route[i];
-            var b = route[(i + 1) % route.Count];
-            var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / RoadSampleStep));
-            for (var s = 0; s <= steps; s++)
+            var q = path.Evaluate(path.Length * s / steps);
+            var p = new Vector2(q.X, q.Z);
+            if (!layout.Roads.Any(r => r.Contains(p)))
             {
-                var p = Vector2.Lerp(a, b, s / (float)steps);
-                if (!layout.Roads.Any(r => r.Contains(p)))
-                {
-                    report(field, string.Create(CultureInfo.InvariantCulture, $"leaves the roads at ({p.X:0.##}, {p.Y:0.##}) on leg {i}"));
-                    return;
-                }
+                report(field, string.Create(CultureInfo.InvariantCulture, $"leaves the roads at ({p.X:0.#}, {p.Y:0.#})"));
+                return;
             }
         }
     }
