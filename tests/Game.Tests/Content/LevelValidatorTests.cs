@@ -15,6 +15,8 @@ public sealed class LevelValidatorTests
         { "route grazing a wall", l => l with { Pedestrians = [LevelFixtures.Walker(new(-5f, 7.7f), new(5f, 7.7f))] }, "pedestrians[0].route: leg 0 to 1 crosses building 0" },
         { "closing leg through a building", l => l with { Pedestrians = [LevelFixtures.Walker(new(-5f, 6f), new(-5f, 14f), new(5f, 14f))] }, "pedestrians[0].route: leg 2 to 0 crosses building 0" },
         { "officer through a tree trunk", l => l with { Officers = [l.Officers[0] with { Route = [new(-15f, -10f), new(-5f, -10f)] }] }, "officers[0].route: leg 0 to 1 crosses tree 0" },
+        { "pedestrian crossing the road anywhere", l => l with { Pedestrians = [LevelFixtures.Walker(new(-10f, -6f), new(-10f, 6f))] }, "pedestrians[0].route: leg 0 to 1 crosses road 0 at (-10, 0) away from a crossing" },
+        { "officer walking along the asphalt", l => l with { Officers = [l.Officers[0] with { Route = [new(-20f, 1f), new(20f, 1f)] }] }, "officers[0].route: leg 0 to 1 crosses road 0 at (0, 1) away from a crossing" },
         { "route of one repeated point", l => l with { Pedestrians = [LevelFixtures.Walker(new(1f, -6f), new(1f, -6f))] }, "pedestrians[0].route: needs at least two distinct points" },
         { "car leaving the road", l => l with { Cars = [l.Cars[0] with { Route = [new(-25f, 1.5f), new(0f, 1.5f), new(0f, -10f)] }] }, "cars[0].route: leaves the roads at (" },
         { "looped car crossing the lawn back", l => l with { Cars = [l.Cars[0] with { Cycled = true, Route = [new(-25f, 1.5f), new(25f, 1.5f), new(25f, -1.5f), new(-20f, -10f)] }] }, "cars[0].route: leaves the roads" },
@@ -45,7 +47,8 @@ public sealed class LevelValidatorTests
     {
         var layout = LevelFixtures.Layout() with
         {
-            Pedestrians = [LevelFixtures.Walker(new(-5f, 7.5f), new(5f, 7.5f), new(5f, 6f))],
+            Pedestrians = [LevelFixtures.Walker(new(-5f, 7.5f), new(5f, 7.5f), new(5f, -6f), new(-5f, -6f))],
+            Crossings = [new CrossingLayout(new(5f, 0f)), new CrossingLayout(new(-5f, 0f))],
             Cars = [LevelFixtures.Layout().Cars[0] with { Cycled = true, Route = [.. Lane(1.5f, 1), .. Lane(-1.5f, -1)] }],
         };
 

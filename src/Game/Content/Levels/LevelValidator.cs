@@ -16,6 +16,9 @@ public static class LevelValidator
     /// <summary>The pedestrians' loot must reach the cash goal times this.</summary>
     public const float LootMargin = 1.2f;
 
+    /// <summary>How far from a crossing's centre a walker may step onto the road.</summary>
+    private const float CrossingReach = 2.5f;
+
     /// <summary>Step along a car's path at which it is checked to be on a road.</summary>
     private const float RoadSampleStep = 0.25f;
 
@@ -48,11 +51,13 @@ public static class LevelValidator
         for (var i = 0; i < layout.Pedestrians.Count; i++)
         {
             CheckWalkRoute(layout.Pedestrians[i].Route, Field("pedestrians", i, "route"), solids, Report);
+            CheckRoadCrossings(layout, layout.Pedestrians[i].Route, Field("pedestrians", i, "route"), Report);
         }
 
         for (var i = 0; i < layout.Officers.Count; i++)
         {
             CheckWalkRoute(layout.Officers[i].Route, Field("officers", i, "route"), solids, Report);
+            CheckRoadCrossings(layout, layout.Officers[i].Route, Field("officers", i, "route"), Report);
         }
 
         for (var i = 0; i < layout.Cars.Count; i++)
@@ -199,6 +204,32 @@ public static class LevelValidator
                 if (solid.Crosses(a, b, CharacterRadius))
                 {
                     report(field, string.Create(CultureInfo.InvariantCulture, $"leg {i} to {(i + 1) % route.Count} crosses {solid.What}"));
+                    return;
+                }
+            }
+        }
+    }
+
+    // Walkers cross a road only over a zebra crossing, where drivers expect them; walking along the asphalt is never allowed.
+    private static void CheckRoadCrossings(LevelLayout layout, IReadOnlyList<Vector2> route, string field, Action<string, string> report)
+    {
+        for (var i = 0; i < route.Count; i++)
+        {
+            var a = route[i];
+            var b = route[(i + 1) % route.Count];
+            for (var r = 0; r < layout.Roads.Count; r++)
+            {
+                var road = layout.Roads[r];
+                if (new Obstacle(road.RectMin(), road.RectMax(), string.Empty).Overlap(a, b, 0f) is not { } part || part.To - part.From <= 0f)
+                {
+                    continue;
+                }
+
+                var middle = Vector2.Lerp(a, b, (part.From + part.To) * 0.5f);
+                var onCrossing = layout.Crossings.Any(c => road.Contains(c.At) && Vector2.Distance(c.At, middle) <= CrossingReach);
+                if (!onCrossing)
+                {
+                    report(field, string.Create(CultureInfo.InvariantCulture, $"leg {i} to {(i + 1) % route.Count} crosses road {r} at ({middle.X:0.#}, {middle.Y:0.#}) away from a crossing"));
                     return;
                 }
             }

@@ -8,15 +8,19 @@ internal readonly record struct Obstacle(Vector2 Min, Vector2 Max, string What)
     public static Obstacle Around(Vector2 centre, Vector2 size, string what) => new(centre - (size * 0.5f), centre + (size * 0.5f), what);
 
     /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> touches this rectangle grown by <paramref name="margin"/>.</summary>
-    public bool Crosses(Vector2 a, Vector2 b, float margin)
+    public bool Crosses(Vector2 a, Vector2 b, float margin) => Overlap(a, b, margin) is not null;
+
+    /// <summary>The part of the segment inside this rectangle grown by <paramref name="margin"/>, as fractions of the segment; null when it misses.</summary>
+    public (float From, float To)? Overlap(Vector2 a, Vector2 b, float margin)
     {
         var min = Min - new Vector2(margin);
         var max = Max + new Vector2(margin);
         var t0 = 0f;
         var t1 = 1f;
         var d = b - a;
-        return Clip(-d.X, a.X - min.X, ref t0, ref t1) && Clip(d.X, max.X - a.X, ref t0, ref t1)
+        var hits = Clip(-d.X, a.X - min.X, ref t0, ref t1) && Clip(d.X, max.X - a.X, ref t0, ref t1)
             && Clip(-d.Y, a.Y - min.Y, ref t0, ref t1) && Clip(d.Y, max.Y - a.Y, ref t0, ref t1);
+        return hits ? (t0, t1) : null;
     }
 
     // One slab of the Liang-Barsky clip: keeps the part of the segment where p * t <= q.
