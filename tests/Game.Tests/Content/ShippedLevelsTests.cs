@@ -78,6 +78,15 @@ public sealed class ShippedLevelsTests : ConfigFixture
     }
 
     [Fact]
+    public void LoadChecked_ShippedLevel_ComesBackWhole()
+    {
+        var level = LevelReader.LoadChecked(economy.GetAllLevelsCount());
+
+        Assert.Equal($"Levels/{economy.GetAllLevelsCount()}.json", level.Source);
+        Assert.True(level.Pedestrians.Sum(p => p.Reward) >= economy.GetLevelCashGoal(economy.GetAllLevelsCount()));
+    }
+
+    [Fact]
     public void FirstLevel_OfficersStartFarFromTheHero()
     {
         var level = LevelReader.Load(1);

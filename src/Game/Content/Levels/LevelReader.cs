@@ -1,5 +1,6 @@
 using System.Globalization;
 using LootLane.Engine;
+using LootLane.Game.Config;
 
 namespace LootLane.Game.Content.Levels;
 
@@ -14,6 +15,17 @@ public static class LevelReader
 
     /// <summary>Reads level <paramref name="number"/> from the shared text resources.</summary>
     public static LevelLayout Load(int number) => Load(TextResources.Shared, number);
+
+    /// <summary>
+    /// Reads level <paramref name="number"/> (1 to the number of configured levels) and checks it against its cash
+    /// goal; throws <see cref="ContentException"/> for the first fault, so a level is either whole and sound or not built.
+    /// </summary>
+    public static LevelLayout LoadChecked(int number)
+    {
+        var layout = Load(number);
+        LevelValidator.EnsureValid(layout, GameParams.Instance.GetLevelCashGoal(number));
+        return layout;
+    }
 
     public static LevelLayout Load(TextResources resources, int number)
     {
