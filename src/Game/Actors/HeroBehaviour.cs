@@ -215,8 +215,7 @@ public sealed class HeroBehaviour : CharacterBeh
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var other = collision.SceneObject;
-        if (other.CompareTag(LevelInstanceTag) && other.GetComponent<LevelInstanceBeh>() is { } instance)
+        if (ActorOf(collision) is { } instance)
         {
             instancesInContact.Add(instance);
             onOtherSceneObjCollision?.Invoke(instance);
@@ -225,8 +224,7 @@ public sealed class HeroBehaviour : CharacterBeh
 
     protected override void OnCollisionExit(Collision collision)
     {
-        var other = collision.SceneObject;
-        if (other.CompareTag(LevelInstanceTag) && other.GetComponent<LevelInstanceBeh>() is { } instance)
+        if (ActorOf(collision) is { } instance)
         {
             instancesInContact.Remove(instance);
             if (!instancesInContact.Contains(instance))
@@ -234,5 +232,26 @@ public sealed class HeroBehaviour : CharacterBeh
                 onOtherSceneObjCollisionExit?.Invoke(instance);
             }
         }
+    }
+
+    // A collider switched off or destroyed ends its contact already detached from its body, so the actor is
+    // looked for up its parents too; otherwise the contact would be counted for ever.
+    private static LevelInstanceBeh? ActorOf(Collision collision)
+    {
+        var other = collision.SceneObject;
+        if (other.CompareTag(LevelInstanceTag) && other.GetComponent<LevelInstanceBeh>() is { } instance)
+        {
+            return instance;
+        }
+
+        for (var t = collision.Collider.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<LevelInstanceBeh>() is { } owner)
+            {
+                return owner.CompareTag(LevelInstanceTag) ? owner : null;
+            }
+        }
+
+        return null;
     }
 }
