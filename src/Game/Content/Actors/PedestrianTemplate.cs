@@ -39,8 +39,8 @@ public static class PedestrianTemplate
                 c.Height = 1.8f;
                 c.Center = new Vector3(0f, 0.9f, 0f);
             });
-            var animator = TownKit.AddWalkCycle(person);
-            animator.Controller = WalkCycle.Create("LeftArm", "RightArm", "LeftLeg", "RightLeg", new WalkCycleSettings { BlendParameter = "BlendMult" });
+            var animator = person.AddComponent<Animator>(a =>
+                a.Controller = WalkCycle.Create("LeftArm", "RightArm", "LeftLeg", "RightLeg", new WalkCycleSettings { BlendParameter = "BlendMult" }));
             var robbery = ActorParts.Marker(t, "RobberyMarker", "$", ActorPalette.RobberyMarker, 2.3f);
             var call = ActorParts.Marker(t, "PoliceCallMarker", "!", ActorPalette.PoliceCallMarker, 2.3f);
             call.SetActive(false);
