@@ -160,4 +160,18 @@ public sealed class TrafficTests : ActorHarness
         Assert.False(walker.IsRouting);
         Assert.Equal(Vector3.Zero, walker.GetVelocity());
     }
+
+    [Fact]
+    public void CoincidingPoints_GiveNoDirection_NeverNaN()
+    {
+        var walker = Walker([new(1f, 0f, 1f), new(1f, 0f, 1f)]);
+        var hero = Hero(Vector3.Zero, pinned: false);
+        var source = Scene.CreateObject("Source");
+        source.Transform.Position = hero.ragdollBeh!.Transform.Position;
+        hero.DoKnockDown(source, null);
+        Frames(10);
+
+        Assert.Equal(Vector3.Zero, walker.GetVelocity());
+        Assert.All(hero.ragdollBeh.rigidbodies, b => Assert.True(float.IsFinite(b.Position.X) && float.IsFinite(b.Velocity.Y)));
+    }
 }
