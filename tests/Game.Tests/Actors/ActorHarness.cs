@@ -59,7 +59,7 @@ public abstract class ActorHarness : IDisposable
         Log.ConsoleEnabled = consoleWas;
         TemplateResources.Shared = sharedWas!;
         ResetSingletons();
-        PhysicsWorld.Get(Scene).Dispose();
+        PhysicsWorld.Of(Scene).Dispose();
         GC.SuppressFinalize(this);
     }
 
