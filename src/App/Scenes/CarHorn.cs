@@ -2,6 +2,7 @@ using System.Numerics;
 using LootLane.Engine;
 
 using LootLane.Game.Content;
+using LootLane.Game.Presentation;
 
 namespace LootLane.App.Scenes;
 
@@ -26,7 +27,7 @@ public sealed class CarHorn : Component
     protected override void Start()
     {
         voice = SceneObject.GetComponent<AudioSource>();
-        horn = SoundBank.Get(SoundBank.Horn);
+        horn = GameSounds.Get(GameSounds.Horn);
     }
 
     protected override void Update()

@@ -2,6 +2,7 @@ using System.Numerics;
 using LootLane.Engine;
 
 using LootLane.Game.Content;
+using LootLane.Game.Presentation;
 
 namespace LootLane.App.Scenes;
 
@@ -42,7 +43,7 @@ public sealed class HeroMotor : Component, IAnimationEventReceiver
         animator = SceneObject.GetComponent<Animator>();
         voice = SceneObject.GetComponent<AudioSource>();
         joystick = Scene.FindFirstObjectOfType<Joystick>();
-        footstep = SoundBank.Get(SoundBank.Footstep);
+        footstep = GameSounds.Get(GameSounds.Footstep);
     }
 
     protected override void FixedUpdate()
@@ -93,7 +94,7 @@ public sealed class HeroMotor : Component, IAnimationEventReceiver
         away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Transform.Forward;
         body.Velocity = away * KnockbackSpeed + new Vector3(0f, 3f, 0f);
         stunned = StunSeconds;
-        voice?.PlayOneShot(SoundBank.Get(SoundBank.Fail), 0.5f);
+        voice?.PlayOneShot(GameSounds.Get(GameSounds.Fail), 0.5f);
     }
 
     public void OnAnimationEvent(string eventName)

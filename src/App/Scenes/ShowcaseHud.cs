@@ -2,6 +2,7 @@ using System.Numerics;
 using LootLane.Engine;
 
 using LootLane.Game.Content;
+using LootLane.Game.Presentation;
 
 namespace LootLane.App.Scenes;
 
@@ -68,7 +69,7 @@ public static class ShowcaseHud
 
         var upgrade = ButtonWith(canvas, "Upgrade", LiveButton, LiveButtonColor, "UPGRADE", interactable: true);
         ButtonWith(canvas, "Locked", DimButton, DimButtonColor, "LOCKED", interactable: false);
-        var click = SoundBank.Get(SoundBank.Click);
+        var click = GameSounds.Get(GameSounds.Click);
         var window = BuildUpgradeWindow(scene, canvas, () => ui.PlayOneShot(click, 0.7f));
         upgrade.OnClick.AddListener(() =>
         {
@@ -140,7 +141,7 @@ public static class ShowcaseHud
         burst.Transform.Rotation = MathEx.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         burst.AddComponent<ParticleSystem>(p =>
         {
-            p.Material = ParticleMaterial.CreateCash();
+            p.Material = MoneyParticleLooks.CreateCash();
             p.Shape = ParticleShape.Cone;
             p.ShapeAngle = 35f;
             p.StartSpeed = new FloatRange(3f, 5f);
@@ -209,7 +210,7 @@ public static class ShowcaseHud
         coins.Transform.Rotation = MathEx.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         var burst = coins.AddComponent<ParticleSystem>(ps =>
         {
-            ps.Material = ParticleMaterial.CreateGold();
+            ps.Material = MoneyParticleLooks.CreateGold();
             ps.Shape = ParticleShape.Cone;
             ps.ShapeAngle = 50f;
             ps.StartSpeed = new FloatRange(3.5f, 6f);

@@ -2,7 +2,7 @@ namespace LootLane.Engine;
 
 /// <summary>
 /// Sound data: 16-bit mono samples at <see cref="SampleRate"/>. Clips are made in code (see
-/// <see cref="Synth"/> and <see cref="SoundBank"/>) and never change; the audio backend uploads each one
+/// <see cref="Synth"/>) and never change; the audio backend uploads each one
 /// to the device the first time it plays.
 /// </summary>
 public sealed class AudioClip

@@ -19,11 +19,5 @@ public sealed class ParticleMaterial
 
     public Color Color { get; set; }
 
-    /// <summary>Green banknotes for flying cash.</summary>
-    public static ParticleMaterial CreateCash() => new("Cash", ParticleLook.Bill, Color.FromHex("#3DBE4A"));
-
-    /// <summary>Yellow coins for flying gold.</summary>
-    public static ParticleMaterial CreateGold() => new("Gold", ParticleLook.Coin, Color.FromHex("#FFC928"));
-
     public override string ToString() => Name;
 }

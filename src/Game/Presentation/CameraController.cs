@@ -3,15 +3,94 @@ using LootLane.Engine;
 
 namespace LootLane.Game.Presentation;
 
-// Placeholder with the rig's scene data and queries; the camera rig replaces it.
+/// <summary>
+/// The camera rig: follows <see cref="objectToFollow"/> and, every <see cref="CheckEveryFrames"/> frames, glides
+/// into the top-down pose while a building hides the hero from the normal camera position, and back when
+/// the view is clear.
+/// </summary>
 public sealed class CameraController : Component
 {
+    public const string BuildingTag = "Building";
+    public const int CheckEveryFrames = 40;
+    public const float CheckDistance = 30f;
+    public const float GlideSeconds = 0.5f;
+
     internal Camera? camera;
     internal Camera? topDownCamera;
     internal SceneObject? objectToFollow;
     internal Collider? heroCollider;
+    private SceneObject? defaultPos;
+    private bool isTopDownView;
 
-    public bool IsPointInView(Vector3 point) => false;
+    /// <summary>The camera is in, or gliding into, the top-down pose.</summary>
+    public bool IsTopDownView => isTopDownView;
 
-    public Camera GetCamera() => camera!;
+    public bool IsPointInView(Vector3 point) => IsViewportPointInView(GetCamera().WorldToViewportPoint(point));
+
+    public Camera GetCamera() =>
+        camera ?? throw new InvalidOperationException($"Camera rig \"{SceneObject.Name}\" has no camera set.");
+
+    /// <summary>A viewport point (x, y across the view, z the distance in front) lies inside the view.</summary>
+    internal static bool IsViewportPointInView(Vector3 view) =>
+        view.Z > 0f && view.X >= 0f && view.X < 1f && view.Y >= 0f && view.Y < 1f;
+
+    protected override void Awake()
+    {
+        var cam = GetCamera();
+        defaultPos = SceneObject.CreateChild("defaultPos");
+        defaultPos.Transform.LocalPosition = cam.Transform.LocalPosition;
+        defaultPos.Transform.LocalEulerAngles = cam.Transform.LocalEulerAngles;
+        if (topDownCamera is not null)
+        {
+            topDownCamera.Enabled = false;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (objectToFollow is null || objectToFollow.IsDestroyed)
+        {
+            return;
+        }
+
+        Transform.Position = objectToFollow.Transform.Position;
+        if (Time.FrameCount % CheckEveryFrames != 0 || heroCollider is null || heroCollider.IsDestroyed || defaultPos is null)
+        {
+            return;
+        }
+
+        var from = defaultPos.Transform.Position;
+        var to = heroCollider.Transform.Position - from;
+        if (to.LengthSquared() < 1e-8f)
+        {
+            return;
+        }
+
+        if (!Physics.Raycast(this, from, Vector3.Normalize(to), CheckDistance, out var hit))
+        {
+            return;
+        }
+
+        if (hit.Collider.SceneObject.CompareTag(BuildingTag))
+        {
+            if (!isTopDownView && topDownCamera is not null)
+            {
+                GlideTo(topDownCamera.Transform.LocalPosition, topDownCamera.Transform.LocalEulerAngles);
+                isTopDownView = true;
+            }
+        }
+        else if (isTopDownView)
+        {
+            GlideTo(defaultPos.Transform.LocalPosition, defaultPos.Transform.LocalEulerAngles);
+            isTopDownView = false;
+        }
+    }
+
+    private void GlideTo(Vector3 localPosition, Vector3 localEuler)
+    {
+        var t = GetCamera().Transform;
+        Tween.KillAll(t);
+        Tween.LocalRotate(t, localEuler, GlideSeconds);
+        Tween.LocalMove(t, localPosition, GlideSeconds);
+    }
 }

@@ -81,7 +81,7 @@ public sealed class AudioSourceTests : IDisposable
     public void PlayOneShot_CountsAsPlayingForItsLength_ListedForTheBackendThisFrame()
     {
         source.Clip = null;
-        source.PlayOneShot(SoundBank.Get(SoundBank.Coin));
+        source.PlayOneShot(Blip("blip", 0.36f));
         var system = scene.GetSystem<AudioSystem>()!;
 
         Assert.True(source.IsPlaying);
@@ -108,8 +108,11 @@ public sealed class AudioSourceTests : IDisposable
     public void ChangingClip_WhilePlaying_Stops()
     {
         source.Play();
-        source.Clip = SoundBank.Get(SoundBank.Click);
+        source.Clip = Blip("other", 0.05f);
 
         Assert.False(source.IsPlaying);
     }
+
+    private static AudioClip Blip(string name, float seconds) =>
+        new Synth(seconds).Add(new SynthVoice { Frequency = 880f, Duration = seconds }).ToClip(name);
 }

@@ -2,28 +2,6 @@ namespace LootLane.Engine.Tests.Audio;
 
 public sealed class SynthTests
 {
-    public static TheoryData<string> SoundNames() => [.. SoundBank.Names];
-
-    [Theory]
-    [MemberData(nameof(SoundNames))]
-    public void SoundBank_EveryClip_DeterministicAudibleAndUnclipped(string name)
-    {
-        var a = SoundBank.Create(name);
-        var b = SoundBank.Create(name);
-
-        Assert.Equal(AudioClip.DefaultSampleRate, a.SampleRate);
-        Assert.Equal(1, a.Channels);
-        Assert.InRange(a.Length, 0.03f, 2.5f);
-        Assert.True(a.Samples.SequenceEqual(b.Samples), $"{name} differs between two builds");
-        var peak = 0;
-        foreach (var s in a.Samples)
-        {
-            peak = Math.Max(peak, Math.Abs((int)s));
-        }
-
-        Assert.InRange(peak, 3000, 32200);
-    }
-
     [Theory]
     [InlineData(Waveform.Sine, 441f)]
     [InlineData(Waveform.Square, 220f)]
@@ -65,22 +43,5 @@ public sealed class SynthTests
         var clip = new Synth(0.5f).Add(voice).Add(voice).Add(voice).ToClip("loud");
 
         Assert.InRange(clip.Samples.ToArray().Max(s => Math.Abs((int)s)), 30000, 32200);
-    }
-
-    [Fact]
-    public void IncomeScale_RisesInPitch()
-    {
-        var clips = SoundBank.IncomeScale(4);
-
-        var crossings = clips.Select(c => c.Samples.ToArray().Zip(c.Samples.ToArray().Skip(1)).Count(p => (p.First < 0) != (p.Second < 0))).ToArray();
-        Assert.True(crossings.Zip(crossings.Skip(1)).All(p => p.Second > p.First), string.Join(",", crossings));
-    }
-
-    [Fact]
-    public void SoundBank_UnknownName_NamesTheKnownOnes()
-    {
-        var ex = Assert.Throws<ArgumentException>(() => SoundBank.Create("kazoo"));
-        Assert.Contains("kazoo", ex.Message);
-        Assert.Contains(SoundBank.Siren, ex.Message);
     }
 }

@@ -125,7 +125,7 @@ public sealed class ParticleSystemTests
     public void CloneTo_Parent_NewObjectWithSameSettingsAndNoParticles()
     {
         var parent = scene.CreateObject("pool").Transform;
-        system.Material = ParticleMaterial.CreateCash();
+        system.Material = new ParticleMaterial("Cash", ParticleLook.Bill, Color.FromHex("#3DBE4A"));
         system.GravityModifier = 0.5f;
         system.Shape = ParticleShape.Sphere;
         system.Transform.LocalPosition = new Vector3(1f, 0f, 0f);

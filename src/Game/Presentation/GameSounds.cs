@@ -1,11 +1,13 @@
-namespace LootLane.Engine;
+using LootLane.Engine;
+
+namespace LootLane.Game.Presentation;
 
 /// <summary>
 /// The game's ready-made sounds, all synthesised: <see cref="Names"/> lists them. <see cref="Get"/> builds
 /// a clip on first request and shares it afterwards; a variant number gives a slightly different take
 /// (pitch and noise) of the same sound, for random footsteps, horns and robberies.
 /// </summary>
-public static class SoundBank
+public static class GameSounds
 {
     public const string Click = "click";
     public const string Coin = "coin";

@@ -1,0 +1,90 @@
+using LootLane.Engine;
+using LootLane.Game.Config;
+using LootLane.Game.Presentation;
+
+namespace LootLane.Game.Tests.Presentation;
+
+public sealed class SoundControllerTests : SoundHarness
+{
+    private readonly Button onBtn;
+    private readonly Button offBtn;
+
+    public SoundControllerTests()
+    {
+        onBtn = Scene.CreateObject("soundOn").AddComponent<Button>();
+        offBtn = Scene.CreateObject("soundOff").AddComponent<Button>();
+    }
+
+    private SoundController Create() => PresentationTemplates.CreateSoundController(Scene, null, onBtn, offBtn);
+
+    [Fact]
+    public void NothingSaved_SoundOn_PressingTwiceReturnsToTheFirstState()
+    {
+        Create();
+        AssertSwitch(on: true);
+
+        onBtn.OnClick.Invoke();
+        AssertSwitch(on: false);
+        Assert.False(MyPlayerPrefs.IsSoundOn());
+
+        offBtn.OnClick.Invoke();
+        AssertSwitch(on: true);
+        Assert.True(MyPlayerPrefs.IsSoundOn());
+    }
+
+    [Fact]
+    public void SavedOff_NextControllerStartsMuted()
+    {
+        MyPlayerPrefs.SetSoundOn(false);
+
+        Create();
+
+        AssertSwitch(on: false);
+    }
+
+    [Fact]
+    public void DestroyedController_LeavesTheButtonsAlone()
+    {
+        var controller = Create();
+        controller.SceneObject.DestroyImmediate();
+
+        onBtn.OnClick.Invoke();
+
+        Assert.True(MyPlayerPrefs.IsSoundOn());
+        Assert.False(AudioListener.Pause);
+    }
+
+    [Fact]
+    public void EverySound_PlaysItsOwnClip_SirensLoopUntilStopped()
+    {
+        var c = Create();
+        (Action Play, AudioSource Source)[] sounds =
+        [
+            (c.PlayFail, c.fail!), (c.PlayWindowUpgrade, c.windowUpgrade!), (c.PlayLootExchange, c.lootExchange!),
+            (c.PlayCarMounting, c.carMounting!), (c.PlayCarDismounting, c.carDismountig!),
+            (c.PlayRobbery, c.robbery!.SceneObject.GetComponent<AudioSource>()!),
+            (() => c.PlayParticlesIncome(1), c.particlesIncome!.SceneObject.GetComponent<AudioSource>()!),
+        ];
+
+        foreach (var (play, source) in sounds)
+        {
+            Assert.False(source.IsPlaying, source.SceneObject.Name);
+            play();
+            Assert.True(source.IsPlaying, source.SceneObject.Name);
+            Assert.NotNull(source.Clip);
+        }
+
+        c.PlayPoliceSirens(true);
+        Loop.Run(40);
+        Assert.True(c.policeSirens!.IsPlaying);
+        c.PlayPoliceSirens(false);
+        Assert.False(c.policeSirens.IsPlaying);
+    }
+
+    private void AssertSwitch(bool on)
+    {
+        Assert.Equal(on, onBtn.SceneObject.ActiveSelf);
+        Assert.Equal(!on, offBtn.SceneObject.ActiveSelf);
+        Assert.Equal(!on, AudioListener.Pause);
+    }
+}
