@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using LootLane.App.Scenes;
 using LootLane.Engine;
-using LootLane.Engine.Raylib.Window;
+using LootLane.Engine.Backend.Window;
 
 namespace LootLane.App;
 
