@@ -101,7 +101,7 @@ public sealed partial class LevelController
         mainUI!.SetPursuitHideTimerActive(false);
         onDetention?.Invoke();
         session.IsDetained = true;
-        hero!.velocity = Vector3.Zero;
+        hero!.GoDirection(Vector3.Zero);
         session.PursuitModeActive = false;
 
         var heroPosition = hero.Transform.Position;
@@ -113,11 +113,14 @@ public sealed partial class LevelController
             }
 
             officer.ActivatePursuitMode(false, null);
-            officer.velocity = Vector3.Zero;
+            officer.GoDirection(Vector3.Zero);
             officer.LookAt(heroPosition);
             if (Vector3.Distance(officer.Transform.Position, heroPosition) < PounceReach)
             {
-                officer.DoPounce(hero.GetMiddleSpineCollider(), null);
+                if (hero.GetMiddleSpineCollider() is { } spine)
+                {
+                    officer.DoPounce(spine, null);
+                }
             }
         }
 

@@ -136,14 +136,14 @@ public sealed partial class LevelController : Component
         {
             if (hero is { IsDestroyed: false })
             {
-                hero.velocity = Vector3.Zero;
+                hero.GoDirection(Vector3.Zero);
             }
         });
         updateSubscription = addJoystickUpdateListener(dir =>
         {
             if (hero is { IsDestroyed: false })
             {
-                hero.velocity = new Vector3(dir.X, 0f, dir.Y);
+                hero.GoDirection(new Vector3(dir.X, 0f, dir.Y));
             }
         });
 
@@ -151,7 +151,7 @@ public sealed partial class LevelController : Component
         heroCar.Init(StartGoHomeAnimation);
         heroCar.DrawMoneyLabel(sessionVariables.CarMoney, sessionVariables.CarMoneyCapacity);
 
-        var levelCamera = instancesLocator.Camera.GetCamera();
+        var levelCamera = instancesLocator.Camera!.GetCamera();
         foreach (var canvas in instancesLocator.GetComponentsInChildren<Canvas>())
         {
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
@@ -188,7 +188,7 @@ public sealed partial class LevelController : Component
 
     public bool IsLocationActive() => instancesLocator is { IsDestroyed: false } && instancesLocator.SceneObject.ActiveInHierarchy;
 
-    public Vector3 GetHeroVelocity() => HasLevel && hero is { IsDestroyed: false } ? hero.velocity : Vector3.Zero;
+    public Vector3 GetHeroVelocity() => HasLevel && hero is { IsDestroyed: false } ? hero.GetVelocity() : Vector3.Zero;
 
     // The tutorial may call these at any moment, also at home or between levels: without a level they do nothing.
     public void SetSeatButtonInteractable(bool v) => LiveHeroCar()?.SetSeatBtnInteractable(v);
