@@ -69,6 +69,9 @@ public static class AppRun
             case SceneKind.Hud:
                 HudPreviewScene.Build(scene);
                 break;
+            case SceneKind.LevelPreview:
+                LevelPreviewScene.Build(scene, options.PreviewLevel.Number, options.PreviewLevel.HeroView);
+                break;
             default:
                 ShowcaseScene.Build(scene);
                 break;

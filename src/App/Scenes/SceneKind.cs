@@ -13,4 +13,7 @@ public enum SceneKind
 
     /// <summary>The game's screen with sample values and an open window.</summary>
     Hud = 2,
+
+    /// <summary>One level's town with its actors' starts and routes marked.</summary>
+    LevelPreview = 3,
 }
