@@ -153,6 +153,7 @@ public sealed partial class TutorialController
         }
 
         fingerTip = null;
+        fingerTipHint = null;
     }
 
     private float HeroSpeed() => Ask(getHeroVelocity, Vector3.Zero, nameof(getHeroVelocity)).Length();

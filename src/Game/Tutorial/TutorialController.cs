@@ -42,6 +42,7 @@ public sealed partial class TutorialController : Component
     private SceneObject? fingerTip;
 
     private SceneObject? windowObject;
+    private UiFingerTipBeh? fingerTipHint;
     private bool isLoaded;
     private Routine? lifeTime;
 
@@ -100,6 +101,7 @@ public sealed partial class TutorialController : Component
         if (!IsDone(TutorialStep.Control))
         {
             fingerTip = CreateHidden(locator => locator.GetUiFingerTipPrefab(), "finger tip");
+            fingerTipHint = fingerTip?.GetComponentInChildren<UiFingerTipBeh>(true);
         }
 
         lifeTime = StartRoutine(StartLifeTime());
@@ -151,8 +153,7 @@ public sealed partial class TutorialController : Component
     protected override void Update()
     {
         // The hint must already name the player's controls when it appears, so it learns them while hidden.
-        if (fingerTip is { IsDestroyed: false, ActiveInHierarchy: false }
-            && fingerTip.GetComponentInChildren<UiFingerTipBeh>(true) is { } hint)
+        if (fingerTipHint is { IsDestroyed: false } hint && !hint.SceneObject.ActiveInHierarchy)
         {
             hint.Observe(Input.Of(Scene), Time.UnscaledTime);
         }
@@ -219,6 +220,12 @@ public sealed partial class TutorialController : Component
 
     private void DestroyTipObjects()
     {
+        // A tip still open is registered with the main UI: unregister it, or the UI would count it open for good.
+        if (ui is not null && window is { IsDestroyed: false } open && !open.IsClosed())
+        {
+            Guard(() => ui.OnWindowOpening(open, null, null).onClose(), "closing the open tip");
+        }
+
         if (windowObject is { IsDestroyed: false })
         {
             windowObject.Destroy();
@@ -232,5 +239,6 @@ public sealed partial class TutorialController : Component
         windowObject = null;
         window = null;
         fingerTip = null;
+        fingerTipHint = null;
     }
 }

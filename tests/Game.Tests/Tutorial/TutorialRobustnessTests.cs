@@ -101,6 +101,23 @@ public sealed class TutorialRobustnessTests : TutorialHarness
     }
 
     [Fact]
+    public void InitAgainWhileATipIsOpen_RestartsWithOneTipWindowAndLeavesNoneRegistered()
+    {
+        var tutorial = StartTutorial();
+        var first = tutorial.TipWindow!;
+
+        Game.Init(tutorial, Ui);
+        Frames(1);
+
+        Assert.True(first.IsDestroyed);
+        Assert.Single(Container.SceneObject.GetComponentsInChildren<LootLane.Game.UI.TutorialTipWindow>(true));
+        Assert.Equal(1, ShownTip(tutorial));
+        CloseTip(tutorial);
+        Assert.False(Ui.IsAnyWindowOpened());
+        Assert.Equal([1], SavedSteps());
+    }
+
+    [Fact]
     public void NewestController_ReplacesInstance()
     {
         var first = AddTutorial();
