@@ -134,9 +134,6 @@ public sealed partial class TutorialController : Component
         }
     }
 
-    /// <summary>The saved steps in the order they were marked, duplicates included.</summary>
-    internal IReadOnlyList<TutorialStep> CompletedSteps => completedSteps;
-
     internal TutorialTipWindow? TipWindow => window;
 
     internal SceneObject? FingerTip => fingerTip;

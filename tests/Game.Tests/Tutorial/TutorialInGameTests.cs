@@ -36,9 +36,11 @@ public sealed class TutorialInGameTests : IDisposable
     }
 
     [Fact]
-    public void FreshGame_TheftTipAtOnce_PoliceOffInLevelsOneAndTwo()
+    public void FreshGame_TheftTipAtOnce_WalkingEndsTheHint_PoliceOffInLevelsOneAndTwo()
     {
         var game = GameScene.Build(scene, new GameSceneSettings());
+        var input = new ScriptedInputSource();
+        Input.Of(scene).Source = input;
         game.tutorialController ??= scene.CreateObject("TutorialController").AddComponent<TutorialController>(t =>
             t.windowContainer = scene.Find("TutorialWindows")!.Transform);
         var loop = new FrameLoop(scene, new ManualClock(1f / 60f));
@@ -49,6 +51,20 @@ public sealed class TutorialInGameTests : IDisposable
         Assert.False(window.IsClosed());
         Assert.Equal([0], window.tips.Select((t, i) => (t, i)).Where(x => x.t.ActiveSelf).Select(x => x.i));
         AssertPoliceOff(1);
+
+        window.okButton!.OnClick.Invoke();
+        for (var i = 0; i < 120 && !window.IsClosed(); i++)
+        {
+            loop.Tick();
+        }
+
+        loop.Run(2);
+        var hint = game.tutorialController.FingerTip!;
+        Assert.True(hint.ActiveInHierarchy);
+        input.HoldKey(Key.W);
+        loop.Run(30);
+        Assert.True(hint.IsDestroyed);
+        Assert.Equal([1, 9, 6, 2], MyPlayerPrefs.GetCompletedStepIdsList());
 
         // The next level is built while the police step is still open.
         game.currentLevelNum = 2;
