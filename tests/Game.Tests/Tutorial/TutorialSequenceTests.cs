@@ -128,16 +128,14 @@ public sealed class TutorialSequenceTests : TutorialHarness
         Game.InTown = false;
         Game.AnyHomeMarker = true;
         var tutorial = StartTutorial();
-        var otherWindow = Scene.CreateObject("upgrade window").AddComponent<LootLane.Game.UI.TutorialTipWindow>();
-        var activity = Ui.OnWindowOpening(otherWindow, null, null);
-        activity.onOpen();
+        Ui.ShowAlertTipWindow("An upgrade window stands in");
 
         Game.AnyHomeMarker = false;
         Frames(30);
         Assert.Equal(0, ShownTip(tutorial));
 
-        activity.onClose();
-        Frames(1);
+        Ui.alertTipWindow!.okButton!.OnClick.Invoke();
+        Frames(30);
         Assert.Equal(7, ShownTip(tutorial));
         Assert.DoesNotContain((int)TutorialStep.GoingToLevel, SavedSteps());
         CloseTip(tutorial);
