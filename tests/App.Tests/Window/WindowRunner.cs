@@ -12,7 +12,13 @@ public static class WindowRunner
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
     /// <summary>Runs the game with <paramref name="arguments"/>; returns its exit code and output.</summary>
-    public static (int ExitCode, string Output) Run(params string[] arguments)
+    public static (int ExitCode, string Output) Run(params string[] arguments) => Run(XvfbRun, new Dictionary<string, string?>(), arguments);
+
+    /// <summary>Runs the game without Xvfb, with <paramref name="environment"/> changed (a null value removes the variable).</summary>
+    public static (int ExitCode, string Output) RunBare(IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
+        Run(null, environment, arguments);
+
+    private static (int ExitCode, string Output) Run(string? xvfbRun, IReadOnlyDictionary<string, string?> environment, string[] arguments)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "LootLane.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -22,9 +28,9 @@ public static class WindowRunner
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (XvfbRun is not null)
+        if (xvfbRun is not null)
         {
-            start.FileName = XvfbRun;
+            start.FileName = xvfbRun;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet, app })
             {
                 start.ArgumentList.Add(a);
@@ -43,6 +49,18 @@ public static class WindowRunner
 
         var nullSound = Path.Combine(AppContext.BaseDirectory, "asound-null.conf");
         start.Environment["ALSA_CONFIG_PATH"] = $"/usr/share/alsa/alsa.conf:{nullSound}";
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
