@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using LootLane.App.Scenes;
 using LootLane.Engine;
 using LootLane.Engine.Raylib.Window;
@@ -15,8 +16,21 @@ public static class AppRun
     /// <summary>Frames shown for a screenshot when no --frames is given.</summary>
     public const int ScreenshotFrames = 3;
 
+    /// <summary>Runs <paramref name="options"/>; returns the exit code (0 done, 1 failed, 2 refused: bad option, config or no display).</summary>
     public static int Run(AppOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!options.Headless)
+        {
+            // Both are checked before anything is opened, so a refused run leaves nothing behind.
+            var problem = (options.ScreenshotPath is { } shot ? ScreenshotTarget.Problem(shot) : null) ?? DisplayCheck.Problem();
+            if (problem is not null)
+            {
+                Console.Error.WriteLine($"loot-lane: {problem}");
+                return AppCommand.UsageExitCode;
+            }
+        }
+
         string dataDir;
         try
         {
@@ -41,18 +55,44 @@ public static class AppRun
 
         try
         {
-            return options.Headless ? HeadlessStatus.Run(dataDir) : RunWindow(options);
+            Log.Info(StartLine(options, dataDir));
+            using var data = GameData.Load(dataDir);
+            if (data is null)
+            {
+                return AppCommand.UsageExitCode;
+            }
+
+            return options.Headless ? HeadlessStatus.Run(data, dataDir, Console.Out) : RunWindow(options);
         }
         catch (Exception e)
         {
             Log.Exception(e, "run");
-            Console.Error.WriteLine($"loot-lane: {e.Message}");
+            Console.Error.WriteLine($"loot-lane: {Log.OneLine(e.Message)}");
             return 1;
         }
         finally
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>The first log line of a run: the version, the options in force and the data directory.</summary>
+    public static string StartLine(AppOptions options, string dataDir)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var version = typeof(AppRun).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+        var plus = version.IndexOf('+', StringComparison.Ordinal);
+        if (plus >= 0)
+        {
+            version = version[..plus];
+        }
+
+        var mode = options.Headless ? "headless" : $"window, scene {options.Scene.ToString().ToLowerInvariant()}";
+        var frames = options.Headless ? $"{HeadlessStatus.Frames} frames" : options.Frames is { } n ? $"{n} frames" : "until closed";
+        var screenshot = options.ScreenshotPath is { } shot ? $", screenshot {Path.GetFullPath(shot)}" : "";
+        var measure = options.Measure ? ", measuring" : "";
+        var shadows = options.Shadows is { } forced ? $", shadows {forced.ToString().ToLowerInvariant()}" : "";
+        return $"Loot Lane {version} starts: {mode}, {frames}{screenshot}{measure}{shadows}; data directory {dataDir}";
     }
 
     private static int RunWindow(AppOptions options)

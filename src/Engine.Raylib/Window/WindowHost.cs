@@ -71,7 +71,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>Called once when the window is about to close (closed by the user or after the last frame), while everything is still alive: save here.</summary>
     public Action? Closing { get; set; }
 
-    /// <summary>Runs <paramref name="loop"/> until the window is closed or the frame limit is reached; returns the frames shown.</summary>
+    /// <summary>
+    /// Runs <paramref name="loop"/> until the window is closed or the frame limit is reached; returns the frames
+    /// shown. Throws <see cref="IOException"/> when the screenshot asked for cannot be written.
+    /// </summary>
     public int Run(FrameLoop loop, WindowRunOptions options)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -164,7 +167,7 @@ public sealed class WindowHost : IDisposable
         {
             if (!Raylib_cs.Raylib.ExportImage(image, full))
             {
-                Log.Error($"Screenshot: could not write '{full}'.");
+                throw new IOException($"the screenshot {full} could not be written");
             }
         }
         finally
