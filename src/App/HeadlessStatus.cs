@@ -48,6 +48,11 @@ public static class HeadlessStatus
             $" (max {economy.MaxEntityUpgradeLevel})");
         output.WriteLine($"tutorial: {(MyPlayerPrefs.IsTutorialCompleted() ? "completed" : "not completed")}{(switches.DisableTutor ? " (switched off)" : "")}");
         output.WriteLine($"data:     {dataDir}");
+        if (MyPlayerPrefs.SavingProblem is { } problem)
+        {
+            output.WriteLine($"          {problem}");
+        }
+
         var files = ExistingFiles(dataDir);
         output.WriteLine($"          {(files.Count == 0 ? "no files yet" : string.Join(", ", files))}");
         output.WriteLine($"engine:   {scene.Time.FrameCount} frames stepped headless");
