@@ -56,6 +56,11 @@ public static class AppRun
         try
         {
             Log.Info(StartLine(options, dataDir));
+            foreach (var tightened in DataDirectory.TightenModes(dataDir))
+            {
+                Log.Warning($"data directory: access made private to the user: {tightened}");
+            }
+
             using var data = GameData.Load(dataDir);
             if (data is null)
             {
