@@ -26,7 +26,8 @@ public sealed class RaylibAudioBackend : IDisposable
 
     public RaylibAudioBackend()
     {
-        Raylib_cs.Raylib.InitAudioDevice();
+        // Without a device the sound libraries fill the terminal; the log gets one line instead.
+        QuietNativeOutput.Run(Raylib_cs.Raylib.InitAudioDevice);
         ready = Raylib_cs.Raylib.IsAudioDeviceReady();
         if (!ready)
         {
@@ -132,7 +133,7 @@ public sealed class RaylibAudioBackend : IDisposable
         }
 
         sounds.Clear();
-        Raylib_cs.Raylib.CloseAudioDevice();
+        QuietNativeOutput.Run(Raylib_cs.Raylib.CloseAudioDevice);
     }
 
     private void Sync(AudioSource source, float master, bool paused)

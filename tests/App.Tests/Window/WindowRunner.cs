@@ -14,6 +14,10 @@ public static class WindowRunner
     /// <summary>Runs the game with <paramref name="arguments"/>; returns its exit code and output.</summary>
     public static (int ExitCode, string Output) Run(params string[] arguments) => Run(XvfbRun, new Dictionary<string, string?>(), arguments);
 
+    /// <summary>Runs the game like <see cref="Run(string[])"/> with <paramref name="environment"/> changed (a null value removes the variable).</summary>
+    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
+        Run(XvfbRun, environment, arguments);
+
     /// <summary>Runs the game without Xvfb, with <paramref name="environment"/> changed (a null value removes the variable).</summary>
     public static (int ExitCode, string Output) RunBare(IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
         Run(null, environment, arguments);
