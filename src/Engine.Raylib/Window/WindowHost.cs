@@ -13,14 +13,15 @@ namespace LootLane.Engine.Raylib.Window;
 /// <remarks>
 /// One frame, in this order:
 /// <list type="number">
-/// <item>window keys (fullscreen), <see cref="Scene.Screen"/> and frame pacing are brought up to date;</item>
+/// <item><see cref="Scene.Screen"/> and frame pacing are brought up to date;</item>
 /// <item>BeginDrawing, then <see cref="FrameLoop.Tick"/>: systems' BeginFrame (the input source polls
 /// the state raylib gathered at the end of the previous frame), fixed steps, updates, and in the drawing
 /// phase <see cref="RaylibRenderer.Render"/>: the shadow pass, the 3D pass (scene geometry, then the
 /// particle renderer and the world-space canvases under the camera's matrices), then the screen canvases,
 /// joystick and labels in 2D;</item>
 /// <item>the audio backend's Update;</item>
-/// <item>the screenshot of the last frame, if asked for, then EndDrawing (swap, input polling, pacing wait).</item>
+/// <item>the screenshot of the last frame, if asked for, then EndDrawing (swap, input polling, pacing wait);</item>
+/// <item>the window keys (fullscreen) from this frame's input.</item>
 /// </list>
 /// </remarks>
 public sealed class WindowHost : IDisposable
@@ -86,7 +87,6 @@ public sealed class WindowHost : IDisposable
         {
             var started = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            HandleWindowKeys();
             UpdateScreen(scene);
             ApplyPacing(scene, options.Pacing);
             Raylib_cs.Raylib.BeginDrawing();
@@ -99,6 +99,7 @@ public sealed class WindowHost : IDisposable
             }
 
             Raylib_cs.Raylib.EndDrawing();
+            HandleWindowKeys(Input.Of(scene));
             options.FrameMeasured?.Invoke(new FrameSample(
                 frames,
                 Stopwatch.GetElapsedTime(started).TotalMilliseconds,
@@ -131,10 +132,11 @@ public sealed class WindowHost : IDisposable
         ui.DrawWorldCanvases(scene, camera);
     }
 
-    private static void HandleWindowKeys()
+    // The scene's input already took this frame's presses from the window's queue, taps included.
+    private static void HandleWindowKeys(Input input)
     {
-        var alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)))
         {
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
         }
