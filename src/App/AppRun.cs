@@ -67,7 +67,7 @@ public static class AppRun
                 return AppCommand.UsageExitCode;
             }
 
-            return options.Headless ? HeadlessStatus.Run(data, dataDir, Console.Out) : RunWindow(options);
+            return options.Headless ? HeadlessStatus.Run(data, dataDir, Console.Out) : RunWindow(options, data.Store);
         }
         catch (Exception e)
         {
@@ -100,10 +100,12 @@ public static class AppRun
         return $"Loot Lane {version} starts: {mode}, {frames}{screenshot}{measure}{shadows}; data directory {dataDir}";
     }
 
-    private static int RunWindow(AppOptions options)
+    private static int RunWindow(AppOptions options, KeyValueStore store)
     {
         var frames = options.Frames ?? (options.Measure ? AppCommand.DefaultMeasuredFrames : options.ScreenshotPath is null ? null : ScreenshotFrames);
-        using var host = new WindowHost(new WindowOptions());
+        // Screenshots and measurements want the same window every time; ordinary runs open where the last one closed.
+        var remember = options.ScreenshotPath is null && !options.Measure;
+        using var host = new WindowHost(new WindowOptions { Placement = remember ? WindowPlacementStore.Load(store) : null });
         var scene = new Scene();
         var building = Stopwatch.StartNew();
         switch (options.Scene)
@@ -130,7 +132,14 @@ public static class AppRun
         IClock clock = options.ScreenshotPath is not null && !options.Measure ? new ManualClock(1f / 60f) : new StopwatchClock();
         var loop = new FrameLoop(scene, clock);
         FrameMeasurements? measurements = options.Measure ? new FrameMeasurements(frames!.Value, Math.Min(MeasureWarmupFrames, frames.Value / 4)) : null;
-        host.Closing = () => Log.Info("Window closing.");
+        host.Closing = () =>
+        {
+            Log.Info("Window closing.");
+            if (remember && !store.IsFallback)
+            {
+                WindowPlacementStore.Save(store, host.Placement);
+            }
+        };
         TimeSpan? startToFirstFrame = null;
         Action<FrameSample>? record = measurements is null ? null : sample =>
         {

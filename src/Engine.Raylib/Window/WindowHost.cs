@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibAudioBackend audio;
     private bool disposed;
     private int appliedFrameRate = int.MinValue;
+    private WindowPlacement windowed;
 
     /// <summary>Opens the window; throws when no GL context can be had.</summary>
     public WindowHost(WindowOptions options)
@@ -50,6 +51,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        windowed = options.Placement is { } remembered ? ApplyPlacement(remembered) : ReadWindowed();
         try
         {
             Renderer = new RaylibRenderer(options.ShadowMapSize);
@@ -68,6 +70,11 @@ public sealed class WindowHost : IDisposable
     }
 
     public RaylibRenderer Renderer { get; }
+
+    /// <summary>Where the window is now: its windowed position and size (kept while fullscreen) and whether it is fullscreen.</summary>
+    public WindowPlacement Placement => windowed with { Fullscreen = IsFullscreen };
+
+    private static bool IsFullscreen => Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Called once when the window is about to close (closed by the user or after the last frame), while everything is still alive: save here.</summary>
     public Action? Closing { get; set; }
@@ -88,6 +95,11 @@ public sealed class WindowHost : IDisposable
             var started = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             UpdateScreen(scene);
+            if (!IsFullscreen)
+            {
+                windowed = ReadWindowed();
+            }
+
             ApplyPacing(scene, options.Pacing);
             Raylib_cs.Raylib.BeginDrawing();
             loop.Tick();
@@ -140,6 +152,27 @@ public sealed class WindowHost : IDisposable
         {
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
         }
+    }
+
+    /// <summary>Moves and sizes the window as remembered, fitted to its monitor; returns the windowed placement.</summary>
+    private static WindowPlacement ApplyPlacement(WindowPlacement remembered)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var fitted = remembered.FitTo(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        Raylib_cs.Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Raylib_cs.Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        if (fitted.Fullscreen)
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+
+        return fitted with { Fullscreen = false };
+    }
+
+    private static WindowPlacement ReadWindowed()
+    {
+        var position = Raylib_cs.Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), false);
     }
 
     private static void UpdateScreen(Scene scene)
