@@ -14,6 +14,13 @@ public static class WindowRunner
     /// <summary>Runs the game with <paramref name="arguments"/>; returns its exit code and output.</summary>
     public static (int ExitCode, string Output) Run(params string[] arguments) => Run(XvfbRun, new Dictionary<string, string?>(), arguments);
 
+    /// <summary>The game's program file in the test's output folder.</summary>
+    public static string AppPath => Path.Combine(AppContext.BaseDirectory, "LootLane.dll");
+
+    /// <summary>Runs the program <paramref name="app"/> (a copy of the game elsewhere) like <see cref="Run(string[])"/>.</summary>
+    public static (int ExitCode, string Output) RunCopy(string app, params string[] arguments) =>
+        Run(XvfbRun, new Dictionary<string, string?>(), arguments, app);
+
     /// <summary>Runs the game like <see cref="Run(string[])"/> with <paramref name="environment"/> changed (a null value removes the variable).</summary>
     public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
         Run(XvfbRun, environment, arguments);
@@ -22,9 +29,9 @@ public static class WindowRunner
     public static (int ExitCode, string Output) RunBare(IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
         Run(null, environment, arguments);
 
-    private static (int ExitCode, string Output) Run(string? xvfbRun, IReadOnlyDictionary<string, string?> environment, string[] arguments)
+    private static (int ExitCode, string Output) Run(string? xvfbRun, IReadOnlyDictionary<string, string?> environment, string[] arguments, string? app = null)
     {
-        var app = Path.Combine(AppContext.BaseDirectory, "LootLane.dll");
+        app ??= AppPath;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo
         {
