@@ -71,7 +71,7 @@ public static class AppRun
         }
         catch (Exception e)
         {
-            Log.Exception(e, "run");
+            Log.Quietly(LogSeverity.Exception, $"run: {e}");
             Console.Error.WriteLine($"loot-lane: {Log.OneLine(e.Message)}");
             return 1;
         }

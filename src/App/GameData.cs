@@ -38,7 +38,7 @@ public sealed class GameData : IDisposable
         catch (ConfigException e)
         {
             // One clear line for the player, no stack trace.
-            Log.Error($"cannot start: {e.Message}");
+            Log.Quietly(LogSeverity.Error, $"cannot start: {e.Message}");
             (errors ?? Console.Error).WriteLine($"loot-lane: cannot start: {e.Message}");
             return null;
         }

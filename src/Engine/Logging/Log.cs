@@ -31,6 +31,9 @@ public static class Log
 
     public static void Info(string text) => Write(LogSeverity.Info, text, null);
 
+    /// <summary>Logs to the file and the subscribers but not the console: for a line the caller shows the player itself.</summary>
+    public static void Quietly(LogSeverity severity, string text) => Write(severity, text, null, console: false);
+
     public static void Warning(string text) => Write(LogSeverity.Warning, text, null);
 
     public static void Error(string text) => Write(LogSeverity.Error, text, null);
@@ -104,7 +107,7 @@ public static class Log
         return string.Join(LineBreak, lines);
     }
 
-    private static void Write(LogSeverity severity, string text, Exception? exception)
+    private static void Write(LogSeverity severity, string text, Exception? exception, bool console = true)
     {
         var message = new LogMessage(severity, text, exception);
         var line = OneLine(text);
@@ -115,7 +118,7 @@ public static class Log
             WriteToFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Label(severity)}] {line}");
         }
 
-        if (ConsoleEnabled)
+        if (ConsoleEnabled && console)
         {
             if (severity == LogSeverity.Info)
             {

@@ -29,6 +29,7 @@ public sealed class BadConfigWindowTests : IDisposable
         var errors = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("loot-lane:", StringComparison.Ordinal)).ToList();
         var line = Assert.Single(errors);
         Assert.Equal($"loot-lane: cannot start: {file}: {problem}", line);
+        Assert.Single(output.Split('\n'), l => l.Contains(problem, StringComparison.Ordinal));
         Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
         Assert.DoesNotContain("Shown", output, StringComparison.Ordinal);
     }

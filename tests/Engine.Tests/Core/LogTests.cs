@@ -21,13 +21,15 @@ public sealed class LogTests : IDisposable
         Log.Info("plain line");
         Log.Warning("careful");
         Log.Exception(new InvalidOperationException("broken"), "context");
+        Log.Quietly(LogSeverity.Error, "shown by the caller");
         Log.CloseFile();
 
         var text = File.ReadAllText(path);
         Assert.Contains("[info] plain line", text, StringComparison.Ordinal);
         Assert.Contains("[warning] careful", text, StringComparison.Ordinal);
         Assert.Contains("[exception] context: System.InvalidOperationException: broken", text, StringComparison.Ordinal);
-        Assert.Equal([LogSeverity.Info, LogSeverity.Warning, LogSeverity.Exception], seen.Select(m => m.Severity));
+        Assert.Contains("[error] shown by the caller", text, StringComparison.Ordinal);
+        Assert.Equal([LogSeverity.Info, LogSeverity.Warning, LogSeverity.Exception, LogSeverity.Error], seen.Select(m => m.Severity));
         if (!OperatingSystem.IsWindows())
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
