@@ -261,6 +261,7 @@ public sealed class KeyValueStore : IDisposable
             Pooling = false,
             DefaultTimeout = 2,
         };
+        var companions = new[] { path + "-wal", path + "-shm" }.Where(f => !File.Exists(f) && !Directory.Exists(f)).ToArray();
         var connection = new SqliteConnection(builder.ToString());
         try
         {
@@ -297,6 +298,19 @@ public sealed class KeyValueStore : IDisposable
         catch
         {
             connection.Dispose();
+            // A store that is not used is left as it was found: no journal files of ours stay beside it.
+            foreach (var companion in companions)
+            {
+                try
+                {
+                    File.Delete(companion);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"key-value store: {companion} could not be removed ({e.Message})");
+                }
+            }
+
             throw;
         }
     }
