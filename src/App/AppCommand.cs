@@ -111,7 +111,6 @@ public static class AppCommand
                 errors.WriteLine($"loot-lane: {message}");
             }
 
-            errors.WriteLine("loot-lane: --help lists the options.");
             return UsageExitCode;
         }
 

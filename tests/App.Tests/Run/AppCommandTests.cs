@@ -31,9 +31,9 @@ public sealed class AppCommandTests
 
         Assert.Equal(AppCommand.UsageExitCode, code);
         Assert.False(ran);
-        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Contains(expected, lines[0], StringComparison.Ordinal);
-        Assert.All(lines, line => Assert.StartsWith("loot-lane: ", line, StringComparison.Ordinal));
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("loot-lane: ", line, StringComparison.Ordinal);
+        Assert.Contains(expected, line, StringComparison.Ordinal);
         Assert.DoesNotContain("System.", errors.ToString(), StringComparison.Ordinal);
     }
 
