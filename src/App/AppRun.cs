@@ -20,15 +20,11 @@ public static class AppRun
     public static int Run(AppOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (!options.Headless)
+        // Checked first, so that a bad path is reported before anything is opened.
+        if (!options.Headless && options.ScreenshotPath is { } shot && ScreenshotTarget.Problem(shot) is { } badPath)
         {
-            // Both are checked before anything is opened, so a refused run leaves nothing behind.
-            var problem = (options.ScreenshotPath is { } shot ? ScreenshotTarget.Problem(shot) : null) ?? DisplayCheck.Problem();
-            if (problem is not null)
-            {
-                Console.Error.WriteLine($"loot-lane: {problem}");
-                return AppCommand.UsageExitCode;
-            }
+            Console.Error.WriteLine($"loot-lane: {badPath}");
+            return AppCommand.UsageExitCode;
         }
 
         string dataDir;
@@ -55,7 +51,7 @@ public static class AppRun
 
         try
         {
-            Log.Info(StartLine(options, dataDir));
+            Log.Quietly(LogSeverity.Info, StartLine(options, dataDir));
             foreach (var tightened in DataDirectory.TightenModes(dataDir))
             {
                 Log.Warning($"data directory: access made private to the user: {tightened}");
@@ -64,6 +60,14 @@ public static class AppRun
             using var data = GameData.Load(dataDir);
             if (data is null)
             {
+                return AppCommand.UsageExitCode;
+            }
+
+            // The window library crashes the process without a display, so it is never asked to open one.
+            if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+            {
+                Log.Quietly(LogSeverity.Error, noDisplay);
+                Console.Error.WriteLine($"loot-lane: {noDisplay}");
                 return AppCommand.UsageExitCode;
             }
 

@@ -1,5 +1,6 @@
 using LootLane.Engine;
 using LootLane.Game.Config;
+using LootLane.Game.Services;
 
 namespace LootLane.App;
 
@@ -9,11 +10,12 @@ namespace LootLane.App;
 /// </summary>
 public sealed class GameData : IDisposable
 {
-    private GameData(GameParams economy, DevelopParams switches, KeyValueStore store)
+    private GameData(GameParams economy, DevelopParams switches, KeyValueStore store, AnalyticsRecord analytics)
     {
         Economy = economy;
         Switches = switches;
         Store = store;
+        Analytics = analytics;
     }
 
     public GameParams Economy { get; }
@@ -21,6 +23,12 @@ public sealed class GameData : IDisposable
     public DevelopParams Switches { get; }
 
     public KeyValueStore Store { get; }
+
+    /// <summary>
+    /// The local analytics record in the data directory; the file appears with the first report. The game scene
+    /// hands it to <see cref="AnalyticsController.UseLocalServices"/>.
+    /// </summary>
+    public AnalyticsRecord Analytics { get; }
 
     /// <summary>
     /// Loads the shipped config and opens the store in <paramref name="dataDir"/>. A missing or bad config prints
@@ -45,7 +53,7 @@ public sealed class GameData : IDisposable
 
         var store = KeyValueStore.Open(Path.Combine(dataDir, DataDirectory.StoreFileName));
         MyPlayerPrefs.UseStore(store);
-        return new GameData(economy, switches, store);
+        return new GameData(economy, switches, store, new AnalyticsRecord(Path.Combine(dataDir, AnalyticsRecord.DefaultFileName)));
     }
 
     public void Dispose()

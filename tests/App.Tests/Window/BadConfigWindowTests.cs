@@ -7,7 +7,7 @@ public sealed class BadConfigWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(directory, recursive: true);
 
-    [WindowTheory]
+    [Theory]
     [InlineData(null, "file not found")]
     [InlineData("{\"levelsInLocation\": [0, -2]}", "\"levelsInLocation\"[1] must be a positive number of levels, not -2")]
     public void Window_WithABadConfig_StopsBeforeOpeningWithOneLine(string? config, string problem)
@@ -23,13 +23,12 @@ public sealed class BadConfigWindowTests : IDisposable
             File.WriteAllText(file, config);
         }
 
+        // The config is read before the display is looked for, so no display is needed to see it refused.
         var (exitCode, output) = WindowRunner.RunCopy(app, "--data-dir", Path.Combine(directory, "data"), "--frames", "3");
 
-        Assert.Equal(2, exitCode);
-        var errors = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("loot-lane:", StringComparison.Ordinal)).ToList();
-        var line = Assert.Single(errors);
+        Assert.True(exitCode == 2, $"exit code {exitCode}: {output}");
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal($"loot-lane: cannot start: {file}: {problem}", line);
-        Assert.Single(output.Split('\n'), l => l.Contains(problem, StringComparison.Ordinal));
         Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
         Assert.DoesNotContain("Shown", output, StringComparison.Ordinal);
     }

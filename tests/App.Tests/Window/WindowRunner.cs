@@ -17,9 +17,9 @@ public static class WindowRunner
     /// <summary>The game's program file in the test's output folder.</summary>
     public static string AppPath => Path.Combine(AppContext.BaseDirectory, "LootLane.dll");
 
-    /// <summary>Runs the program <paramref name="app"/> (a copy of the game elsewhere) like <see cref="Run(string[])"/>.</summary>
+    /// <summary>Runs the program <paramref name="app"/> (a copy of the game elsewhere) without a display.</summary>
     public static (int ExitCode, string Output) RunCopy(string app, params string[] arguments) =>
-        Run(XvfbRun, new Dictionary<string, string?>(), arguments, app);
+        Run(null, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, arguments, app);
 
     /// <summary>Runs the game like <see cref="Run(string[])"/> with <paramref name="environment"/> changed (a null value removes the variable).</summary>
     public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
