@@ -22,6 +22,7 @@ public sealed class QuietStartTests : IDisposable
         Assert.Equal(0, exitCode);
         Assert.DoesNotContain("ALSA", output, StringComparison.Ordinal);
         Assert.DoesNotContain("AUDIO:", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("audio", output, StringComparison.OrdinalIgnoreCase);
         var log = File.ReadAllLines(Path.Combine(data, DataDirectory.LogFileName));
         Assert.Single(log, line => line.Contains("No audio device", StringComparison.Ordinal));
         Assert.Contains(log, line => line.Contains("Shown 3 frames.", StringComparison.Ordinal));
