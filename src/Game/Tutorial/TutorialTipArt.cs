@@ -294,8 +294,8 @@ public static class TutorialTipArt
         filled.FillAmount = fill;
     }
 
-    /// <summary>A hand pointing up with its fingertip at <paramref name="tip"/>; 1 is the hint's full size.</summary>
-    public static void PointingHand(Transform t, string name, Vector2 tip, float scale)
+    // A hand pointing up with its fingertip at the given point; a scale of 1 is the move hint's hand.
+    private static void PointingHand(Transform t, string name, Vector2 tip, float scale)
     {
         var h = UiKit.Element(t, name, new Rect(tip.X - 50f * scale, tip.Y - 150f * scale, 100f * scale, 150f * scale)).Transform;
         var rim = new Outline(Color.FromHex("#8a5a3a"), 3f * scale);
