@@ -133,6 +133,9 @@ public sealed partial class LevelController : Component
 
         mainUI.SetLevelProgressBarActive(true);
         mainUI.DrawLevelProgress(0, sessionVariables.CashGoal);
+        mainUI.SetLevelCaption(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"Town {economy.GetLocationNumByLevel(data.Number)} \u00b7 Level {economy.GetLevelNumInLocation(data.Number)}"));
         mainUI.SetGoldCountersActive(false);
 
         ReleaseJoystickSubscriptions();
