@@ -48,6 +48,9 @@ public sealed partial class LevelController : Component
     /// <summary>Cash particles that reached the hero in the current level.</summary>
     public int ArrivedCashParticles { get; private set; }
 
+    /// <summary>Money taken per robbery portion in the current level.</summary>
+    public int CurrentRobberySpeed => currentRobberySpeed;
+
     /// <summary>The level being played, or null between levels.</summary>
     public LevelData? Data => data;
 
@@ -413,7 +416,7 @@ public sealed partial class LevelController : Component
         }
     }
 
-    private void SeedRewards(int cashGoal)
+    internal void SeedRewards(int cashGoal)
     {
         var locator = instancesLocator!;
         var n = 0;
