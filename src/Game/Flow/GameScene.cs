@@ -7,6 +7,7 @@ using LootLane.Game.Core;
 using LootLane.Game.Level;
 using LootLane.Game.Presentation;
 using LootLane.Game.Services;
+using LootLane.Game.Tutorial;
 using LootLane.Game.UI;
 
 namespace LootLane.Game.Flow;
@@ -63,6 +64,7 @@ public static class GameScene
             g.mainUI = ui.MainUI;
             g.soundController = sound;
             g.loadHomeLocationAtStart = settings.LoadHomeLocationAtStart;
+            g.tutorialController = scene.CreateObject("TutorialController").AddComponent<TutorialController>(t => t.windowContainer = ui.TutorialWindowContainer);
         });
         foreach (var (name, command) in game.DebugCommands)
         {

@@ -14,10 +14,31 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
     private readonly string directory = Directory.CreateTempSubdirectory("loot-lane-game-").FullName;
 
     [WindowFact]
-    public void Game_FreshStart_ShowsLevelOneWithItsHud()
+    public void Game_FreshStart_GreetsWithTheFirstTip()
     {
+        var shot = Path.Combine(directory, "tip1.png");
+        var (exitCode, log) = WindowRunner.Run("--data-dir", Path.Combine(directory, "data"), "--frames", "30", "--screenshot", shot);
+        output.WriteLine(log);
+        Assert.Equal(0, exitCode);
+        var image = PngImage.Load(shot);
+
+        // The tip's panel in the middle of the screen, over the dimmed level.
+        AssertNear(image, "tip panel", (380, 500), UiKit.PanelColor);
+    }
+
+    [WindowFact]
+    public void Game_TutorialDone_ShowsLevelOneWithItsHud()
+    {
+        var data = Path.Combine(directory, "data");
+        using (var store = KeyValueStore.Open(Path.Combine(data, DataDirectory.StoreFileName)))
+        {
+            MyPlayerPrefs.UseStore(store);
+            MyPlayerPrefs.SetTutorialCompleted();
+            MyPlayerPrefs.UseStore(null);
+        }
+
         var shot = Path.Combine(directory, "level1.png");
-        var (exitCode, log) = WindowRunner.Run("--data-dir", Path.Combine(directory, "data"), "--frames", "20", "--screenshot", shot);
+        var (exitCode, log) = WindowRunner.Run("--data-dir", data, "--frames", "20", "--screenshot", shot);
         output.WriteLine(log);
         Assert.Equal(0, exitCode);
         var image = PngImage.Load(shot);
