@@ -22,6 +22,9 @@ public static class HomeYard
     private static readonly Material Flowers = Material.Lit("Flowers", Color.FromHex("#f08fb1"));
     private static readonly Material FlowersYellow = Material.Lit("FlowersYellow", Color.FromHex("#f7d35c"));
     private static readonly Material Soil = Material.Lit("Soil", Color.FromHex("#7a5538"));
+    private static readonly Material RoofTiles = Material.Lit("RoofTiles", Color.FromHex("#b5523b"));
+    private static readonly Material Brick = Material.Lit("Brick", Color.FromHex("#9c4a36"));
+    private static readonly Material Shutter = Material.Lit("Shutter", Color.FromHex("#3f7f6a"));
     private static readonly Material Mailbox = Material.Lit("Mailbox", Color.FromHex("#d9483b"));
 
     /// <summary>Places the scenery under <paramref name="parent"/>, with solid colliders for what the hero cannot walk through.</summary>
@@ -38,6 +41,7 @@ public static class HomeYard
         Driveway(root, layout.Driveway);
         Fence(root, layout.Fence);
         Hideout(root, layout.Hideout);
+        TownKit.Obstacle(root, "HideoutCollider", At(layout.Hideout.At) + new Vector3(0f, 2f, 0f), new Vector3(layout.Hideout.Size.X, 4f, layout.Hideout.Size.Y)).SceneObject.Tag = BuildingTag;
         Garage(root, layout.Garage);
         foreach (var tree in layout.Trees)
         {
@@ -116,14 +120,52 @@ public static class HomeYard
         TownKit.Obstacle(fence, "FenceCollider", new Vector3(centre.X, 0.6f, centre.Y), block);
     }
 
+    /// <summary>A cottage with a pitched roof, a chimney, shuttered windows and an awning over the door.</summary>
     private static void Hideout(Transform root, HomeLayout.House house)
     {
-        TownKit.Building(root, At(house.At), house.Size, house.Floors, HideoutWall);
-        TownKit.Obstacle(root, "HideoutCollider", At(house.At) + new Vector3(0f, 2f, 0f), new Vector3(house.Size.X, 4f, house.Size.Y)).SceneObject.Tag = BuildingTag;
-        // A porch step and an awning over the door mark the way in.
-        var front = house.At.Y - house.Size.Y * 0.5f;
-        TownKit.Solid(root, "Porch", PrimitiveMesh.Box, new Vector3(house.At.X, 0.06f, front - 0.45f), new Vector3(1.8f, 0.12f, 0.9f), Paving);
-        TownKit.Solid(root, "Awning", PrimitiveMesh.Box, new Vector3(house.At.X, 1.45f, front - 0.35f), new Vector3(1.6f, 0.08f, 0.7f), TownPalette.Shirt);
+        const float storey = 2.6f;
+        var t = root.SceneObject.Scene.CreateObject("Hideout", root).Transform;
+        t.LocalPosition = At(house.At);
+        var (w, d) = (house.Size.X, house.Size.Y);
+        var h = storey * house.Floors;
+        TownKit.Solid(t, "Walls", PrimitiveMesh.Box, new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), HideoutWall);
+        TownKit.Solid(t, "Plinth", PrimitiveMesh.Box, new Vector3(0f, 0.2f, 0f), new Vector3(w + 0.12f, 0.4f, d + 0.12f), Paving);
+
+        // A 45-degree roof: a square prism turned on its edge fills the gables, two slabs cover it.
+        var gable = TownKit.Solid(t, "Gable", PrimitiveMesh.Box, new Vector3(0f, h, 0f), new Vector3(w - 0.02f, d / MathF.Sqrt(2f), d / MathF.Sqrt(2f)), HideoutWall);
+        gable.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
+        var slope = d / MathF.Sqrt(2f) + 0.5f;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var slab = TownKit.Solid(t, "RoofSlab", PrimitiveMesh.Box, new Vector3(0f, h + d * 0.25f + 0.08f, side * (d * 0.25f + 0.08f)), new Vector3(w + 0.6f, 0.16f, slope), RoofTiles);
+            slab.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, side * MathF.PI / 4f);
+        }
+
+        TownKit.Solid(t, "Chimney", PrimitiveMesh.Box, new Vector3(w * 0.3f, h + d * 0.45f, d * 0.15f), new Vector3(0.6f, 1.6f, 0.6f), Brick);
+
+        var front = -d * 0.5f;
+        TownKit.Solid(t, "Door", PrimitiveMesh.Box, new Vector3(0f, 1.05f, front - 0.03f), new Vector3(1f, 2.1f, 0.08f), TownPalette.Door);
+        TownKit.Solid(t, "Awning", PrimitiveMesh.Box, new Vector3(0f, 2.35f, front - 0.4f), new Vector3(1.8f, 0.08f, 0.8f), TownPalette.Shirt);
+        TownKit.Solid(t, "Porch", PrimitiveMesh.Box, new Vector3(0f, 0.06f, front - 0.5f), new Vector3(2f, 0.12f, 1f), Paving);
+        for (var floor = 0; floor < house.Floors; floor++)
+        {
+            var y = floor * storey + 1.45f;
+            foreach (var x in (ReadOnlySpan<float>)[-w * 0.3f, w * 0.3f])
+            {
+                Window(t, new Vector3(x, y, front));
+            }
+        }
+    }
+
+    private static void Window(Transform house, Vector3 at)
+    {
+        TownKit.Solid(house, "WindowFrame", PrimitiveMesh.Box, at + new Vector3(0f, 0f, -0.02f), new Vector3(1.1f, 1f, 0.06f), Picket);
+        var glass = TownKit.Solid(house, "Window", PrimitiveMesh.Quad, at + new Vector3(0f, 0f, -0.06f), new Vector3(0.9f, 0.8f, 1f), TownPalette.WindowLit);
+        glass.CastShadows = false;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            TownKit.Solid(house, "Shutter", PrimitiveMesh.Box, at + new Vector3(side * 0.78f, 0f, -0.04f), new Vector3(0.42f, 1f, 0.05f), Shutter);
+        }
     }
 
     private static void Garage(Transform root, HomeLayout.House garage)
