@@ -76,7 +76,7 @@ public class PhysicsBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => PhysicsWorld.Get(scene).Dispose();
+    public void Cleanup() => PhysicsWorld.Of(scene).Dispose();
 
     /// <summary>One frame holding one physics step: moves, solve, pose sync, trigger pass, callbacks.</summary>
     [Benchmark]
@@ -86,7 +86,7 @@ public class PhysicsBenchmarks
     [Benchmark]
     public int PhysicsRaycastBatch()
     {
-        var world = PhysicsWorld.Get(scene);
+        var world = PhysicsWorld.Of(scene);
         var hits = 0;
         for (var i = 0; i < Rays; i++)
         {

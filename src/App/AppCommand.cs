@@ -18,10 +18,16 @@ public static class AppCommand
         };
         var scene = new Option<string>("--scene")
         {
-            Description = "Scene to show instead of the game: showcase or stress.",
+            Description = "Scene to show instead of the game: showcase, stress, hud, or level:N (a level's town from high above; level:N:hero from the hero's start).",
             DefaultValueFactory = _ => "showcase",
         };
-        scene.AcceptOnlyFromAmong("showcase", "stress");
+        scene.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && ParseScene(result.Tokens[0].Value) is null)
+            {
+                result.AddError($"--scene must be showcase, stress, hud, level:N or level:N:hero, not \"{result.Tokens[0].Value}\".");
+            }
+        });
         var frames = new Option<int?>("--frames")
         {
             Description = "Show this many frames, then exit.",
@@ -67,7 +73,8 @@ public static class AppCommand
             var options = new AppOptions
             {
                 DataDir = result.GetValue(dataDir),
-                Scene = result.GetValue(scene) == "stress" ? SceneKind.Stress : SceneKind.Showcase,
+                Scene = ParseScene(result.GetValue(scene)!)!.Value.Kind,
+                PreviewLevel = ParseScene(result.GetValue(scene)!)!.Value.Level,
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 Measure = result.GetValue(measure),
@@ -83,5 +90,27 @@ public static class AppCommand
             return AppRun.Run(options);
         });
         return root;
+    }
+
+    private static (SceneKind Kind, (int Number, bool HeroView) Level)? ParseScene(string value)
+    {
+        switch (value)
+        {
+            case "showcase":
+                return (SceneKind.Showcase, (1, false));
+            case "stress":
+                return (SceneKind.Stress, (1, false));
+            case "hud":
+                return (SceneKind.Hud, (1, false));
+        }
+
+        var parts = value.Split(':');
+        if (parts.Length is 2 or 3 && parts[0] == "level" && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0
+            && (parts.Length == 2 || parts[2] == "hero"))
+        {
+            return (SceneKind.LevelPreview, (n, parts.Length == 3));
+        }
+
+        return null;
     }
 }

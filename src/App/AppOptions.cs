@@ -9,6 +9,9 @@ public sealed record AppOptions
 
     public SceneKind Scene { get; init; } = SceneKind.Showcase;
 
+    /// <summary>Level shown by the level preview, and whether from the hero's start rather than high above.</summary>
+    public (int Number, bool HeroView) PreviewLevel { get; init; } = (1, false);
+
     /// <summary>Frames to show before exiting; null runs until the window is closed.</summary>
     public int? Frames { get; init; }
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using LootLane.App.Scenes;
 using LootLane.Engine;
-using LootLane.Engine.Raylib.Window;
+using LootLane.Engine.Backend.Window;
 
 namespace LootLane.App;
 
@@ -58,13 +58,19 @@ public static class AppRun
     private static int RunWindow(AppOptions options)
     {
         var frames = options.Frames ?? (options.Measure ? AppCommand.DefaultMeasuredFrames : options.ScreenshotPath is null ? null : ScreenshotFrames);
-        using var host = new WindowHost(new WindowOptions());
+        using var host = new WindowHost(WindowSizeFromEnvironment(new WindowOptions()));
         var scene = new Scene();
         var building = Stopwatch.StartNew();
         switch (options.Scene)
         {
             case SceneKind.Stress:
                 StressScene.Build(scene);
+                break;
+            case SceneKind.Hud:
+                HudPreviewScene.Build(scene);
+                break;
+            case SceneKind.LevelPreview:
+                LevelPreviewScene.Build(scene, options.PreviewLevel.Number, options.PreviewLevel.HeroView);
                 break;
             default:
                 ShowcaseScene.Build(scene);
@@ -112,5 +118,17 @@ public static class AppRun
 
         Log.Info($"Shown {shown} frames.");
         return 0;
+    }
+
+    // LOOTLANE_WINDOW_SIZE=800x600 opens the window at that size, for screenshots of other window shapes.
+    private static WindowOptions WindowSizeFromEnvironment(WindowOptions options)
+    {
+        var parts = Environment.GetEnvironmentVariable("LOOTLANE_WINDOW_SIZE")?.Split('x');
+        return parts is [var w, var h]
+            && int.TryParse(w, NumberStyles.Integer, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(h, NumberStyles.Integer, CultureInfo.InvariantCulture, out var height)
+            && width > 0 && height > 0
+            ? options with { Width = width, Height = height }
+            : options;
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using LootLane.Engine.Raylib.Window;
+using LootLane.Engine.Backend.Window;
 
 namespace LootLane.App;
 

@@ -1,4 +1,4 @@
-using LootLane.Engine.Raylib.Window;
+using LootLane.Engine.Backend.Window;
 
 namespace LootLane.App;
 

@@ -10,4 +10,10 @@ public enum SceneKind
 
     /// <summary>A whole town of about 3,000 meshes, to measure the renderer.</summary>
     Stress = 1,
+
+    /// <summary>The game's screen with sample values and an open window.</summary>
+    Hud = 2,
+
+    /// <summary>One level's town with its actors' starts and routes marked.</summary>
+    LevelPreview = 3,
 }

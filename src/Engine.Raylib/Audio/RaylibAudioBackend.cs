@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace LootLane.Engine.Raylib;
+namespace LootLane.Engine.Backend;
 
 /// <summary>
 /// Plays the scene's audio sources on the sound device. Create it after the window opens and dispose it
@@ -26,8 +26,8 @@ public sealed class RaylibAudioBackend : IDisposable
 
     public RaylibAudioBackend()
     {
-        Raylib_cs.Raylib.InitAudioDevice();
-        ready = Raylib_cs.Raylib.IsAudioDeviceReady();
+        Raylib.InitAudioDevice();
+        ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
             Log.Warning("No audio device: the game runs without sound.");
@@ -127,12 +127,12 @@ public sealed class RaylibAudioBackend : IDisposable
         oneShots.Clear();
         foreach (var sound in sounds.Values)
         {
-            Raylib_cs.Raylib.StopSound(sound);
-            Raylib_cs.Raylib.UnloadSound(sound);
+            Raylib.StopSound(sound);
+            Raylib.UnloadSound(sound);
         }
 
         sounds.Clear();
-        Raylib_cs.Raylib.CloseAudioDevice();
+        Raylib.CloseAudioDevice();
     }
 
     private void Sync(AudioSource source, float master, bool paused)
@@ -151,7 +151,7 @@ public sealed class RaylibAudioBackend : IDisposable
             voice.Clip = source.Clip;
             if (voice.Clip is not null)
             {
-                voice.Attach(Raylib_cs.Raylib.LoadSoundAlias(BaseSound(voice.Clip)));
+                voice.Attach(Raylib.LoadSoundAlias(BaseSound(voice.Clip)));
             }
         }
 
@@ -164,13 +164,13 @@ public sealed class RaylibAudioBackend : IDisposable
         if (volume != voice.Volume)
         {
             voice.Volume = volume;
-            Raylib_cs.Raylib.SetSoundVolume(voice.Sound, volume);
+            Raylib.SetSoundVolume(voice.Sound, volume);
         }
 
         if (source.Pitch != voice.Pitch)
         {
             voice.Pitch = source.Pitch;
-            Raylib_cs.Raylib.SetSoundPitch(voice.Sound, source.Pitch);
+            Raylib.SetSoundPitch(voice.Sound, source.Pitch);
         }
 
         if (!source.IsClipPlaying)
@@ -192,7 +192,7 @@ public sealed class RaylibAudioBackend : IDisposable
             voice.PlaySerial = source.PlaySerial;
             voice.Play();
         }
-        else if (source.Loop && !Raylib_cs.Raylib.IsSoundPlaying(voice.Sound))
+        else if (source.Loop && !Raylib.IsSoundPlaying(voice.Sound))
         {
             voice.Play();
         }
@@ -207,9 +207,9 @@ public sealed class RaylibAudioBackend : IDisposable
         }
 
         var sound = pool.Next();
-        Raylib_cs.Raylib.SetSoundVolume(sound, request.Source.Volume * request.VolumeScale * master);
-        Raylib_cs.Raylib.SetSoundPitch(sound, request.Source.Pitch);
-        Raylib_cs.Raylib.PlaySound(sound);
+        Raylib.SetSoundVolume(sound, request.Source.Volume * request.VolumeScale * master);
+        Raylib.SetSoundPitch(sound, request.Source.Pitch);
+        Raylib.PlaySound(sound);
     }
 
     private unsafe Sound BaseSound(AudioClip clip)
@@ -230,10 +230,10 @@ public sealed class RaylibAudioBackend : IDisposable
                 Channels = (uint)clip.Channels,
                 Data = data,
             };
-            sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
+            sound = Raylib.LoadSoundFromWave(wave);
         }
 
-        if (!Raylib_cs.Raylib.IsSoundValid(sound))
+        if (!Raylib.IsSoundValid(sound))
         {
             Log.Warning($"Audio clip \"{clip.Name}\" could not be loaded onto the device.");
         }
@@ -273,7 +273,7 @@ public sealed class RaylibAudioBackend : IDisposable
 
         public void Play()
         {
-            Raylib_cs.Raylib.PlaySound(Sound);
+            Raylib.PlaySound(Sound);
             active = true;
             paused = false;
         }
@@ -282,7 +282,7 @@ public sealed class RaylibAudioBackend : IDisposable
         {
             if (active)
             {
-                Raylib_cs.Raylib.StopSound(Sound);
+                Raylib.StopSound(Sound);
                 active = false;
                 paused = false;
             }
@@ -292,7 +292,7 @@ public sealed class RaylibAudioBackend : IDisposable
         {
             if (active && !paused)
             {
-                Raylib_cs.Raylib.PauseSound(Sound);
+                Raylib.PauseSound(Sound);
                 paused = true;
             }
         }
@@ -301,7 +301,7 @@ public sealed class RaylibAudioBackend : IDisposable
         {
             if (paused)
             {
-                Raylib_cs.Raylib.ResumeSound(Sound);
+                Raylib.ResumeSound(Sound);
                 paused = false;
             }
         }
@@ -313,8 +313,8 @@ public sealed class RaylibAudioBackend : IDisposable
                 return;
             }
 
-            Raylib_cs.Raylib.StopSound(Sound);
-            Raylib_cs.Raylib.UnloadSoundAlias(Sound);
+            Raylib.StopSound(Sound);
+            Raylib.UnloadSoundAlias(Sound);
             attached = false;
             active = false;
             paused = false;
@@ -333,7 +333,7 @@ public sealed class RaylibAudioBackend : IDisposable
             aliases = new Sound[count];
             for (var i = 0; i < count; i++)
             {
-                aliases[i] = Raylib_cs.Raylib.LoadSoundAlias(sound);
+                aliases[i] = Raylib.LoadSoundAlias(sound);
             }
         }
 
@@ -348,8 +348,8 @@ public sealed class RaylibAudioBackend : IDisposable
         {
             foreach (var alias in aliases)
             {
-                Raylib_cs.Raylib.StopSound(alias);
-                Raylib_cs.Raylib.UnloadSoundAlias(alias);
+                Raylib.StopSound(alias);
+                Raylib.UnloadSoundAlias(alias);
             }
         }
     }

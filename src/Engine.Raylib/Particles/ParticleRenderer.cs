@@ -1,8 +1,8 @@
 using System.Numerics;
-using LootLane.Engine.Raylib.Rendering;
+using LootLane.Engine.Backend.Rendering;
 using Raylib_cs;
 
-namespace LootLane.Engine.Raylib;
+namespace LootLane.Engine.Backend;
 
 /// <summary>
 /// Draws live particles as camera-facing billboards built on the CPU: banknotes, coins or squares by each

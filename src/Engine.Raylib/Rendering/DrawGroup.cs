@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>World matrices of the visible objects sharing one mesh and material, in raylib's layout; reused every frame.</summary>
 internal sealed class DrawGroup(PrimitiveMesh mesh, Material? material)

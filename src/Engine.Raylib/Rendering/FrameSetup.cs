@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>Matrices, volumes and counters of the frame being drawn.</summary>
 internal struct FrameSetup

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>Sole owner of one uploaded raylib mesh (CPU arrays and GPU buffers).</summary>
 internal sealed unsafe class GpuMesh : IDisposable
@@ -45,7 +45,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             bounds = bounds.Encapsulate(positions[i]);
         }
 
-        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        Raylib.UploadMesh(ref mesh, false);
         return new GpuMesh(mesh, bounds);
     }
 
@@ -65,7 +65,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         disposed = true;
-        Raylib_cs.Raylib.UnloadMesh(mesh);
+        Raylib.UnloadMesh(mesh);
         mesh = default;
     }
 }

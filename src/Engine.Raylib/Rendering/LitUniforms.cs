@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>Uniform locations of one lit program and the per-frame values it needs.</summary>
 internal sealed class LitUniforms(ShaderProgram program)
@@ -34,20 +34,20 @@ internal sealed class LitUniforms(ShaderProgram program)
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
         var light = sun is null ? Vector3.Zero : ToVector3(sun.Color) * sun.Intensity;
         var settings = frame.Settings;
-        Raylib_cs.Raylib.SetShaderValue(shader, sunDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(shader, sunColor, light, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(shader, ambientSky, ToVector3(settings.AmbientSkyColor), ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(shader, ambientGround, ToVector3(settings.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(shader, fogColor, ToVector3(settings.FogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, sunDirection, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, sunColor, light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientSky, ToVector3(settings.AmbientSkyColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientGround, ToVector3(settings.AmbientGroundColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogColor, ToVector3(settings.FogColor), ShaderUniformDataType.Vec3);
         var fog = settings.FogEnd > settings.FogStart ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e9f, 2e9f);
-        Raylib_cs.Raylib.SetShaderValue(shader, fogRange, fog, ShaderUniformDataType.Vec2);
-        Raylib_cs.Raylib.SetShaderValue(shader, viewPosition, frame.CameraPosition, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(shader, shadowStrength, sun?.ShadowStrength ?? 0f, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(shader, shadowTexels, (float)shadowMapSize, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(shader, shadowSpread, ShadowSpread, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(shader, shadowNormalOffset, frame.ShadowTexelSize * (ShadowSpread + 1f), ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(shader, shadowFade, new Vector2(frame.ShadowDistance * 0.8f, frame.ShadowDistance), ShaderUniformDataType.Vec2);
-        Raylib_cs.Raylib.SetShaderValueMatrix(shader, lightViewProjection, Matrix4x4.Transpose(frame.LightViewProjection));
+        Raylib.SetShaderValue(shader, fogRange, fog, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, viewPosition, frame.CameraPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, shadowStrength, sun?.ShadowStrength ?? 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, shadowTexels, (float)shadowMapSize, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, shadowSpread, ShadowSpread, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, shadowNormalOffset, frame.ShadowTexelSize * (ShadowSpread + 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, shadowFade, new Vector2(frame.ShadowDistance * 0.8f, frame.ShadowDistance), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValueMatrix(shader, lightViewProjection, Matrix4x4.Transpose(frame.LightViewProjection));
     }
 
     public void SetUnlit(MaterialShading shading)
@@ -56,7 +56,7 @@ internal sealed class LitUniforms(ShaderProgram program)
         if (value != unlitValue)
         {
             unlitValue = value;
-            Raylib_cs.Raylib.SetShaderValue(Program.Shader, unlit, value, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Program.Shader, unlit, value, ShaderUniformDataType.Int);
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>
 /// The few GL and rlgl calls Raylib-cs does not offer: depth-compare sampling for shadow maps and

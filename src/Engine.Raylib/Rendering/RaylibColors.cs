@@ -1,4 +1,4 @@
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>Conversions from engine colours to raylib's 8-bit ones.</summary>
 public static class RaylibColors

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 public sealed partial class RaylibRenderer
 {

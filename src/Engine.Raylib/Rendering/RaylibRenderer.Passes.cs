@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 public sealed partial class RaylibRenderer
 {
@@ -30,7 +30,7 @@ public sealed partial class RaylibRenderer
         foreach (var (_, chunk) in visibleChunks)
         {
             singleUniforms.SetUnlit(chunk.Shading);
-            Raylib_cs.Raylib.DrawMesh(chunk.Mesh.Mesh, single.NativeMaterial, Matrix4x4.Identity);
+            Raylib.DrawMesh(chunk.Mesh.Mesh, single.NativeMaterial, Matrix4x4.Identity);
             calls++;
             vertices += chunk.Mesh.VertexCount;
         }
@@ -55,7 +55,7 @@ public sealed partial class RaylibRenderer
                 var material = item.Renderer!.Material;
                 singleUniforms.SetUnlit(material.Shading);
                 single.SetColor(material.Color with { A = 1f });
-                Raylib_cs.Raylib.DrawMesh(meshes[(int)item.Renderer.Mesh].Mesh, single.NativeMaterial, Matrix4x4.Transpose(item.World));
+                Raylib.DrawMesh(meshes[(int)item.Renderer.Mesh].Mesh, single.NativeMaterial, Matrix4x4.Transpose(item.World));
                 calls++;
             }
 
@@ -70,7 +70,7 @@ public sealed partial class RaylibRenderer
         WorldOverlay?.Invoke(scene, frame.Camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        Raylib_cs.Raylib.EndMode3D();
+        Raylib.EndMode3D();
         frame.Stats = frame.Stats with { DrawCalls = calls, StaticChunks = chunks.Count, Vertices = vertices };
     }
 
@@ -122,7 +122,7 @@ public sealed partial class RaylibRenderer
             var material = renderer.Material;
             uniforms.SetUnlit(material.Shading);
             single.SetColor(material.Color);
-            Raylib_cs.Raylib.DrawMesh(meshes[(int)renderer.Mesh].Mesh, single.NativeMaterial, Matrix4x4.Transpose(item.World));
+            Raylib.DrawMesh(meshes[(int)renderer.Mesh].Mesh, single.NativeMaterial, Matrix4x4.Transpose(item.World));
             calls++;
         }
 
@@ -167,7 +167,7 @@ public sealed partial class RaylibRenderer
 
         if (count >= InstancingThreshold)
         {
-            Raylib_cs.Raylib.DrawMeshInstanced(instancedMeshes[(int)group.Mesh].Mesh, instanced.NativeMaterial, group.Transforms, count);
+            Raylib.DrawMeshInstanced(instancedMeshes[(int)group.Mesh].Mesh, instanced.NativeMaterial, group.Transforms, count);
             return 1;
         }
 
@@ -175,7 +175,7 @@ public sealed partial class RaylibRenderer
         var transforms = group.Transforms;
         for (var i = 0; i < count; i++)
         {
-            Raylib_cs.Raylib.DrawMesh(mesh, single.NativeMaterial, transforms[i]);
+            Raylib.DrawMesh(mesh, single.NativeMaterial, transforms[i]);
         }
 
         return count;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 public sealed partial class RaylibRenderer
 {
@@ -35,7 +35,7 @@ public sealed partial class RaylibRenderer
         }
 
         RestoreStaticDepth(full);
-        Raylib_cs.Raylib.BeginTextureMode(shadowMap.Target);
+        Raylib.BeginTextureMode(shadowMap.Target);
         LoadMatrices(frame.LightView, frame.LightProjection);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -47,7 +47,7 @@ public sealed partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        Raylib_cs.Raylib.EndTextureMode();
+        Raylib.EndTextureMode();
         writtenRects.CopyFrom(casterRects);
         frame.Stats = frame.Stats with { ShadowDrawCalls = calls };
     }
@@ -55,8 +55,8 @@ public sealed partial class RaylibRenderer
     private int DrawStaticCasters(ref FrameSetup frame)
     {
         var calls = 0;
-        Raylib_cs.Raylib.BeginTextureMode(staticShadowMap.Target);
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.White);
+        Raylib.BeginTextureMode(staticShadowMap.Target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
         LoadMatrices(frame.LightView, frame.LightProjection);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -66,7 +66,7 @@ public sealed partial class RaylibRenderer
             var chunk = chunks[i];
             if (chunk.CastShadows && InMask(frame.CullingMask, chunk.Layer) && frame.LightFrustum.Intersects(chunk.Mesh.Bounds))
             {
-                Raylib_cs.Raylib.DrawMesh(chunk.Mesh.Mesh, depth.NativeMaterial, Matrix4x4.Identity);
+                Raylib.DrawMesh(chunk.Mesh.Mesh, depth.NativeMaterial, Matrix4x4.Identity);
                 calls++;
             }
         }
@@ -74,7 +74,7 @@ public sealed partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        Raylib_cs.Raylib.EndTextureMode();
+        Raylib.EndTextureMode();
         return calls;
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>
 /// Draws a scene with the main camera: the sun's shadow map, merged static geometry, instanced and single
@@ -98,7 +98,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         var camera = Camera.Main(scene);
         if (camera is null)
         {
-            Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(new Color(0.53f, 0.78f, 0.95f)));
+            Raylib.ClearBackground(RaylibColors.ToRaylib(new Color(0.53f, 0.78f, 0.95f)));
             ScreenOverlay?.Invoke(scene);
             return;
         }
@@ -114,7 +114,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             DrawShadowPass(ref frame);
         }
 
-        Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(camera.ClearColor));
+        Raylib.ClearBackground(RaylibColors.ToRaylib(camera.ClearColor));
         DrawMainPass(scene, ref frame);
         ScreenOverlay?.Invoke(scene);
         Stats = frame.Stats;

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>
 /// Sole owner of one compiled shader and of a raylib material whose maps point at it. The material's maps
@@ -14,18 +14,18 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public ShaderProgram(string name, string vertex, string fragment, string? instanceAttribute = null)
     {
-        shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException($"Shader '{name}' did not compile or link; see the log above.");
         }
 
         if (instanceAttribute is not null)
         {
-            var location = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, instanceAttribute);
+            var location = Raylib.GetShaderLocationAttrib(shader, instanceAttribute);
             if (location < 0)
             {
-                Raylib_cs.Raylib.UnloadShader(shader);
+                Raylib.UnloadShader(shader);
                 throw new InvalidOperationException($"Shader '{name}' lacks the attribute '{instanceAttribute}'.");
             }
 
@@ -33,7 +33,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = location;
         }
 
-        material = Raylib_cs.Raylib.LoadMaterialDefault();
+        material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
 
@@ -41,7 +41,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public Raylib_cs.Material NativeMaterial => material;
 
-    public int Location(string uniform) => Raylib_cs.Raylib.GetShaderLocation(shader, uniform);
+    public int Location(string uniform) => Raylib.GetShaderLocation(shader, uniform);
 
     /// <summary>Binds <paramref name="texture"/> to the occlusion map slot under the sampler <paramref name="uniform"/>.</summary>
     public void BindOcclusionTexture(string uniform, Texture2D texture)
@@ -63,9 +63,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
         }
 
         disposed = true;
-        Raylib_cs.Raylib.MemFree(material.Maps);
+        Raylib.MemFree(material.Maps);
         material = default;
-        Raylib_cs.Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(shader);
         shader = default;
     }
 }

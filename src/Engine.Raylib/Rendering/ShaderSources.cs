@@ -1,4 +1,4 @@
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>GLSL 330 sources of the lit and depth programs.</summary>
 internal static class ShaderSources

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>
 /// Sole owner of the sun's depth framebuffer. Its depth is a sampleable texture (a render texture's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>
 /// Where the sun's shadow map lies: a light-space box somewhat larger than the view needs, moved only

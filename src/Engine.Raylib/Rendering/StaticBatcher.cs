@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>
 /// Merges static opaque renderers into one mesh per grid cell, layer, shading and shadow casting, with
@@ -9,13 +9,9 @@ namespace LootLane.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    public const float CellSize = 32f;
-
-    private readonly Dictionary<MeshRenderer, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<ChunkKey, Chunk> chunks = [];
+    private readonly StaticCells cells = new();
+    private readonly Dictionary<StaticCells.CellKey, Chunk> chunks = [];
     private readonly List<Chunk> chunkList = [];
-    private readonly List<MeshRenderer> transparent = [];
-    private int version = -1;
 
     /// <summary>Bumps whenever any chunk is rebuilt.</summary>
     public int Version { get; private set; }
@@ -24,69 +20,12 @@ internal sealed class StaticBatcher : IDisposable
     public IReadOnlyList<Chunk> Chunks => chunkList;
 
     /// <summary>Static renderers that are drawn one by one because they blend.</summary>
-    public IReadOnlyList<MeshRenderer> Transparent => transparent;
+    public IReadOnlyList<MeshRenderer> Transparent => cells.Transparent;
 
     /// <summary>Brings the merged meshes up to date with the registry; cheap when nothing changed.</summary>
     public void Update(RenderRegistry registry)
     {
-        if (registry.StaticVersion == version)
-        {
-            return;
-        }
-
-        version = registry.StaticVersion;
-        var dirty = new HashSet<ChunkKey>();
-        var seen = new HashSet<MeshRenderer>(ReferenceEqualityComparer.Instance);
-        transparent.Clear();
-        foreach (var renderer in registry.StaticRenderers)
-        {
-            seen.Add(renderer);
-            if (renderer.Material.Blend == MaterialBlend.Transparent)
-            {
-                transparent.Add(renderer);
-                if (entries.Remove(renderer, out var gone))
-                {
-                    dirty.Add(gone.Key);
-                }
-
-                continue;
-            }
-
-            var entry = EntryOf(renderer);
-            if (entries.TryGetValue(renderer, out var old))
-            {
-                if (old != entry)
-                {
-                    dirty.Add(old.Key);
-                    dirty.Add(entry.Key);
-                    entries[renderer] = entry;
-                }
-            }
-            else
-            {
-                entries.Add(renderer, entry);
-                dirty.Add(entry.Key);
-            }
-        }
-
-        List<MeshRenderer>? removed = null;
-        foreach (var (renderer, entry) in entries)
-        {
-            if (!seen.Contains(renderer))
-            {
-                (removed ??= []).Add(renderer);
-                dirty.Add(entry.Key);
-            }
-        }
-
-        if (removed is not null)
-        {
-            foreach (var renderer in removed)
-            {
-                entries.Remove(renderer);
-            }
-        }
-
+        var dirty = cells.Update(registry);
         if (dirty.Count > 0)
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -94,7 +33,7 @@ internal sealed class StaticBatcher : IDisposable
             Version++;
             var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Static geometry: {entries.Count} renderers in {chunkList.Count} chunks ({dirty.Count} rebuilt in {ms:F1} ms)."));
+                $"Static geometry: {cells.Count} renderers in {chunkList.Count} chunks ({dirty.Count} rebuilt in {ms:F1} ms)."));
         }
     }
 
@@ -107,37 +46,12 @@ internal sealed class StaticBatcher : IDisposable
 
         chunkList.Clear();
         chunks.Clear();
-        entries.Clear();
+        cells.Clear();
     }
 
-    private static Entry EntryOf(MeshRenderer renderer)
+    private void Rebuild(HashSet<StaticCells.CellKey> dirty)
     {
-        var position = renderer.Transform.Position;
-        var key = new ChunkKey(
-            renderer.SceneObject.Layer,
-            renderer.Material.Shading,
-            renderer.CastShadows,
-            (int)MathF.Floor(position.X / CellSize),
-            (int)MathF.Floor(position.Z / CellSize));
-        return new Entry(key, renderer.Mesh, renderer.Material.Color, renderer.Transform.LocalToWorldMatrix);
-    }
-
-    private void Rebuild(HashSet<ChunkKey> dirty)
-    {
-        var members = new Dictionary<ChunkKey, List<MeshRenderer>>();
-        foreach (var (renderer, entry) in entries)
-        {
-            if (dirty.Contains(entry.Key))
-            {
-                if (!members.TryGetValue(entry.Key, out var list))
-                {
-                    members[entry.Key] = list = [];
-                }
-
-                list.Add(renderer);
-            }
-        }
-
+        var members = cells.MembersOf(dirty);
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var colors = new List<uint>();
@@ -191,7 +105,7 @@ internal sealed class StaticBatcher : IDisposable
         for (var i = 0; i < data.VertexCount; i++)
         {
             positions.Add(Vector3.Transform(data.Positions[i], world));
-            normals.Add(Vector3.Normalize(Vector3.TransformNormal(data.Normals[i], normalMatrix)));
+            normals.Add(MathEx.NormalizeOrZero(Vector3.TransformNormal(data.Normals[i], normalMatrix)));
             colors.Add(color);
         }
 
@@ -208,9 +122,4 @@ internal sealed class StaticBatcher : IDisposable
 
     /// <summary>One merged mesh and what decides whether and how it is drawn.</summary>
     internal sealed record Chunk(int Layer, MaterialShading Shading, bool CastShadows, GpuMesh Mesh, int RendererCount);
-
-    private readonly record struct ChunkKey(int Layer, MaterialShading Shading, bool CastShadows, int CellX, int CellZ);
-
-    // The pose is part of the entry so a renderer re-registered elsewhere in the same cell is re-merged.
-    private readonly record struct Entry(ChunkKey Key, PrimitiveMesh Mesh, Color Color, Matrix4x4 World);
 }

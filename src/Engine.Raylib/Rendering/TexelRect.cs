@@ -1,4 +1,4 @@
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>A rectangle of shadow map texels, lower corners inclusive, upper exclusive.</summary>
 internal readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)

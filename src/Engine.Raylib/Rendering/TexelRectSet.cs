@@ -1,4 +1,4 @@
-namespace LootLane.Engine.Raylib.Rendering;
+namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>
 /// A few rectangles covering the shadow map texels that moving casters wrote. Nearby rectangles merge,

@@ -1,40 +1,49 @@
 using System.Numerics;
 using System.Text;
 
-namespace LootLane.Engine.Raylib;
+namespace LootLane.Engine.Backend;
 
-/// <summary>A label's text encoded for raylib and measured once, kept until the text or its style changes.</summary>
+/// <summary>
+/// A label's text encoded for raylib and measured once, kept until the text or its style changes. It keeps
+/// its own copy of the characters it encoded, so a label whose text is rewritten with equal characters (a new
+/// but equal string, or the same countdown digits) is neither encoded nor measured again, and nothing here
+/// allocates once its buffers have reached the text's length.
+/// </summary>
 internal sealed class LabelCache
 {
-    public string? Text { get; private set; }
+    private char[] chars = [];
+    private int length;
 
     public FontStyle Style { get; private set; }
 
     /// <summary>UTF-8 bytes with a terminating zero.</summary>
     public byte[] Utf8 { get; private set; } = [0];
 
-    /// <summary>Size at the font atlas size.</summary>
-    public Vector2 BaseSize { get; private set; }
+    /// <summary>Size at the font atlas size; set by the renderer after <see cref="Encode"/>.</summary>
+    public Vector2 BaseSize { get; set; }
 
-    /// <summary>Number labels get a fresh but equal string on every change of value, so compare contents.</summary>
-    public bool Matches(string text, FontStyle style) => style == Style && string.Equals(text, Text, StringComparison.Ordinal);
+    public ReadOnlySpan<char> Text => chars.AsSpan(0, length);
 
-    public void Set(string text, FontStyle style, Vector2 baseSize)
+    public bool Matches(ReadOnlySpan<char> text, FontStyle style) => style == Style && text.SequenceEqual(Text);
+
+    /// <summary>Keeps <paramref name="text"/> and its UTF-8 bytes; the caller measures them.</summary>
+    public void Encode(ReadOnlySpan<char> text, FontStyle style)
     {
-        Text = text;
-        Style = style;
-        BaseSize = baseSize;
-    }
-
-    public void Encode(string text)
-    {
-        var length = Encoding.UTF8.GetByteCount(text);
-        if (Utf8.Length < length + 1)
+        if (chars.Length < text.Length)
         {
-            Utf8 = new byte[length + 1];
+            chars = new char[Math.Max(text.Length, 16)];
+        }
+
+        text.CopyTo(chars);
+        length = text.Length;
+        Style = style;
+        var byteCount = Encoding.UTF8.GetByteCount(text);
+        if (Utf8.Length < byteCount + 1)
+        {
+            Utf8 = new byte[byteCount + 1];
         }
 
         Encoding.UTF8.GetBytes(text, Utf8);
-        Utf8[length] = 0;
+        Utf8[byteCount] = 0;
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using LootLane.Engine.Raylib.Rendering;
+using LootLane.Engine.Backend.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace LootLane.Engine.Raylib;
+namespace LootLane.Engine.Backend;
 
 // Shapes are drawn in canvas units with y up; the caller's matrix maps them to pixels or to the world.
 public sealed partial class UiRenderer

@@ -1,9 +1,9 @@
 using System.Numerics;
-using LootLane.Engine.Raylib.Rendering;
+using LootLane.Engine.Backend.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace LootLane.Engine.Raylib;
+namespace LootLane.Engine.Backend;
 
 public sealed partial class UiRenderer
 {
@@ -16,7 +16,7 @@ public sealed partial class UiRenderer
     private void QueueLabel(Label label, in UiDrawItem item)
     {
         var color = label.Color * item.Tint;
-        if (color.A <= 0.001f || label.Text.Length == 0)
+        if (color.A <= 0.001f || label.Chars.Length == 0)
         {
             return;
         }
@@ -28,7 +28,7 @@ public sealed partial class UiRenderer
         }
 
         var font = fonts.Get(label.FontStyle);
-        Refresh(cache, label.Text, label.FontStyle, font);
+        Refresh(cache, label.Chars, label.FontStyle, font);
         var fontSize = label.FontSize * item.UnitScale;
         var outline = label.Outline is { } o
             ? new Outline(o.Color * item.Tint, o.Width * item.UnitScale)
@@ -54,21 +54,18 @@ public sealed partial class UiRenderer
         return new TextJob(cache, style, new Vector2(x, top), fontSize, color, outline, new Rect(x, top - size.Y, size.X, size.Y));
     }
 
-    private static unsafe void Refresh(LabelCache cache, string text, FontStyle style, Font font)
+    private static unsafe void Refresh(LabelCache cache, ReadOnlySpan<char> text, FontStyle style, Font font)
     {
         if (cache.Matches(text, style))
         {
             return;
         }
 
-        cache.Encode(text);
-        Vector2 measured;
+        cache.Encode(text, style);
         fixed (byte* utf8 = cache.Utf8)
         {
-            measured = RL.MeasureTextEx(font, (sbyte*)utf8, font.BaseSize, 0f);
+            cache.BaseSize = RL.MeasureTextEx(font, (sbyte*)utf8, font.BaseSize, 0f);
         }
-
-        cache.Set(text, style, measured);
     }
 
     private bool OverlapsPendingText(Rect rect)

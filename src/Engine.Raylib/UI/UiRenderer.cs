@@ -1,9 +1,9 @@
 using System.Numerics;
-using LootLane.Engine.Raylib.Rendering;
+using LootLane.Engine.Backend.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace LootLane.Engine.Raylib;
+namespace LootLane.Engine.Backend;
 
 /// <summary>
 /// Draws the scene's canvases, joysticks and immediate-mode labels. Create after the window opens (it

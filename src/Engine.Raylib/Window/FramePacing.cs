@@ -1,4 +1,4 @@
-namespace LootLane.Engine.Raylib.Window;
+namespace LootLane.Engine.Backend.Window;
 
 /// <summary>How the window paces its frames.</summary>
 public enum FramePacing

@@ -1,4 +1,4 @@
-namespace LootLane.Engine.Raylib.Window;
+namespace LootLane.Engine.Backend.Window;
 
 /// <summary>
 /// One displayed frame as measured by the window: wall time from the start of the frame's work to the

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace LootLane.Engine.Raylib.Window;
+namespace LootLane.Engine.Backend.Window;
 
 /// <summary>Tunes the C heap the GL driver allocates from.</summary>
 public static partial class NativeHeap

@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using LootLane.Engine.Raylib.Rendering;
+using LootLane.Engine.Backend.Rendering;
 using Raylib_cs;
 
-namespace LootLane.Engine.Raylib.Window;
+namespace LootLane.Engine.Backend.Window;
 
 /// <summary>
 /// The game window: opens it, drives a scene's <see cref="FrameLoop"/> once per displayed frame and
@@ -29,33 +29,33 @@ public sealed class WindowHost : IDisposable
     private readonly ParticleRenderer particles;
     private readonly RaylibAudioBackend audio;
     private bool disposed;
-    private int appliedFrameRate = int.MinValue;
+    private readonly FramePacer pacer = new();
 
     /// <summary>Opens the window; throws when no GL context can be had.</summary>
     public WindowHost(WindowOptions options)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisampling)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
         }
 
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
             Renderer = new RaylibRenderer(options.ShadowMapSize);
         }
         catch
         {
-            Raylib_cs.Raylib.CloseWindow();
+            Raylib.CloseWindow();
             throw;
         }
 
@@ -79,14 +79,14 @@ public sealed class WindowHost : IDisposable
         loop.Renderer = Renderer;
         scene.GetOrAddSystem(static s => new RaylibInputSource(s));
         var frames = 0;
-        while (!Raylib_cs.Raylib.WindowShouldClose() && (options.MaxFrames is not { } max || frames < max))
+        while (!Raylib.WindowShouldClose() && (options.MaxFrames is not { } max || frames < max))
         {
             var started = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             HandleWindowKeys();
             UpdateScreen(scene);
             ApplyPacing(scene, options.Pacing);
-            Raylib_cs.Raylib.BeginDrawing();
+            Raylib.BeginDrawing();
             loop.Tick();
             audio.Update(scene);
             frames++;
@@ -95,7 +95,7 @@ public sealed class WindowHost : IDisposable
                 SaveScreenshot(path);
             }
 
-            Raylib_cs.Raylib.EndDrawing();
+            Raylib.EndDrawing();
             options.FrameMeasured?.Invoke(new FrameSample(
                 frames,
                 Stopwatch.GetElapsedTime(started).TotalMilliseconds,
@@ -119,7 +119,7 @@ public sealed class WindowHost : IDisposable
         particles.Dispose();
         ui.Dispose();
         Renderer.Dispose();
-        Raylib_cs.Raylib.CloseWindow();
+        Raylib.CloseWindow();
     }
 
     private void DrawWorldOverlay(Scene scene, Camera camera)
@@ -130,17 +130,17 @@ public sealed class WindowHost : IDisposable
 
     private static void HandleWindowKeys()
     {
-        var alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
-            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            Raylib.ToggleBorderlessWindowed();
         }
     }
 
     private static void UpdateScreen(Scene scene)
     {
-        var width = Raylib_cs.Raylib.GetScreenWidth();
-        var height = Raylib_cs.Raylib.GetScreenHeight();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
         if (width > 0 && height > 0)
         {
             scene.Screen.Width = width;
@@ -159,27 +159,25 @@ public sealed class WindowHost : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib_cs.Raylib.ExportImage(image, full))
+            if (!Raylib.ExportImage(image, full))
             {
                 Log.Error($"Screenshot: could not write '{full}'.");
             }
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImage(image);
+            Raylib.UnloadImage(image);
         }
     }
 
     private void ApplyPacing(Scene scene, FramePacing pacing)
     {
-        var target = pacing == FramePacing.Unlimited ? 0 : Math.Max(0, scene.Time.TargetFrameRate);
-        if (target != appliedFrameRate)
+        if (pacer.Next(pacing, scene.Time.TargetFrameRate) is { } target)
         {
-            appliedFrameRate = target;
-            Raylib_cs.Raylib.SetTargetFPS(target);
+            Raylib.SetTargetFPS(target);
         }
     }
 }

@@ -1,4 +1,4 @@
-namespace LootLane.Engine.Raylib.Window;
+namespace LootLane.Engine.Backend.Window;
 
 /// <summary>How the window opens.</summary>
 public sealed record WindowOptions

@@ -1,4 +1,4 @@
-namespace LootLane.Engine.Raylib.Window;
+namespace LootLane.Engine.Backend.Window;
 
 /// <summary>How long the window runs and what it records.</summary>
 public sealed record WindowRunOptions

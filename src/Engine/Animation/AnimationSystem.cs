@@ -11,6 +11,8 @@ internal sealed class AnimationSystem : ISceneSystem
 
     public static AnimationSystem Of(Scene scene) => scene.GetOrAddSystem(static _ => new AnimationSystem());
 
+    int ISceneSystem.Order => SystemOrder.Animation;
+
     public void Add(Animator animator) => animators.Add(animator);
 
     public void Remove(Animator animator)

@@ -24,6 +24,8 @@ internal sealed class AudioSystem : ISceneSystem
 
     public static AudioSystem Of(Scene scene) => scene.GetOrAddSystem(static s => new AudioSystem(s));
 
+    int ISceneSystem.Order => SystemOrder.Audio;
+
     public void AddSource(AudioSource source) => sources.Add(source);
 
     public void RemoveSource(AudioSource source) => sources.Remove(source);

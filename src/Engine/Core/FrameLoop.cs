@@ -27,9 +27,17 @@ public sealed class FrameLoop(Scene scene, IClock clock)
     /// <item>routines waiting for the end of the frame;</item>
     /// <item>deferred destroys, then systems' <c>EndFrame</c>.</item>
     /// </list>
+    /// Within each phase the systems run by <see cref="ISceneSystem.Order"/>, never by which was used first:
+    /// input (<see cref="SystemOrder.Input"/>), UI layout and pointer (<see cref="SystemOrder.Ui"/>), physics
+    /// (<see cref="SystemOrder.Physics"/>), transform tweens (<see cref="SystemOrder.Tweens"/>), animators
+    /// (<see cref="SystemOrder.Animation"/>), particles (<see cref="SystemOrder.Particles"/>), audio
+    /// (<see cref="SystemOrder.Audio"/>), immediate-mode labels (<see cref="SystemOrder.Gui"/>), then systems
+    /// of the game (<see cref="SystemOrder.Default"/> unless they say), equal orders by first use.
     /// </summary>
+    /// <exception cref="ObjectDisposedException">The scene was disposed.</exception>
     public void Tick()
     {
+        ObjectDisposedException.ThrowIf(Scene.IsDisposed, Scene);
         var time = Scene.Time;
         Scene.Active = Scene;
         time.BeginFrame(Clock.NextFrameDelta());
@@ -88,7 +96,7 @@ public sealed class FrameLoop(Scene scene, IClock clock)
     // A failing system is logged like a failing component hook: the frame, and the game, go on.
     private void RunSystems(SystemPhase phase, float deltaTime)
     {
-        var systems = Scene.Systems;
+        var systems = Scene.SystemsInRunOrder;
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];

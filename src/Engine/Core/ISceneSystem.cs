@@ -6,6 +6,9 @@ namespace LootLane.Engine;
 /// </summary>
 public interface ISceneSystem
 {
+    /// <summary>Where this system runs among the others in each phase, lower first (see <see cref="SystemOrder"/>).</summary>
+    int Order => SystemOrder.Default;
+
     /// <summary>First thing in a frame, before any fixed step: poll input here.</summary>
     void BeginFrame()
     {

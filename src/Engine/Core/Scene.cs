@@ -19,6 +19,8 @@ public sealed partial class Scene : IDisposable
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<ISceneSystem> systems = [];
+    private readonly List<ISceneSystem> runOrder = [];
+    private bool runOrderDirty;
     private int buildDepth;
     private int phaseDepth;
     private bool needsCompaction;
@@ -26,10 +28,13 @@ public sealed partial class Scene : IDisposable
     public Scene()
     {
         Routines = new RoutineRunner(Time);
-        Active = this;
     }
 
-    /// <summary>The scene that ambient calls (such as self-creating singletons) use: the newest one by default.</summary>
+    /// <summary>
+    /// The scene that ambient calls (such as self-creating singletons) use. A <see cref="FrameLoop"/> sets it to its
+    /// scene on every tick; code that builds a scene before the first tick sets it explicitly. Creating a scene never
+    /// changes it.
+    /// </summary>
     public static Scene? Active { get; set; }
 
     public GameTime Time { get; } = new();
@@ -41,11 +46,41 @@ public sealed partial class Scene : IDisposable
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
-    internal IReadOnlyList<ISceneSystem> Systems => systems;
+    /// <summary>True after <see cref="Dispose"/>: ticking, creating or instantiating objects and adding components then throw.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// The systems by <see cref="ISceneSystem.Order"/>, equal orders by first use. A system added while a phase
+    /// runs joins from the next phase, so a phase never sees the list shift under it.
+    /// </summary>
+    internal IReadOnlyList<ISceneSystem> SystemsInRunOrder
+    {
+        get
+        {
+            if (runOrderDirty)
+            {
+                runOrderDirty = false;
+                runOrder.Clear();
+                foreach (var system in systems)
+                {
+                    var at = runOrder.Count;
+                    while (at > 0 && runOrder[at - 1].Order > system.Order)
+                    {
+                        at--;
+                    }
+
+                    runOrder.Insert(at, system);
+                }
+            }
+
+            return runOrder;
+        }
+    }
 
     /// <summary>Creates an object at the root, or under <paramref name="parent"/> at its local origin.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         var obj = new SceneObject(this, name);
         roots.Add(obj);
         if (parent is not null)
@@ -67,6 +102,7 @@ public sealed partial class Scene : IDisposable
 
     private SceneObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         buildDepth++;
         SceneObject obj;
         try
@@ -158,6 +194,7 @@ public sealed partial class Scene : IDisposable
 
         var system = create(this);
         systems.Add(system);
+        runOrderDirty = true;
         return system;
     }
 
@@ -196,17 +233,26 @@ public sealed partial class Scene : IDisposable
 
     /// <summary>
     /// Destroys every object, then disposes the systems that own native memory (the physics world).
-    /// The scene must not be ticked afterwards.
+    /// Ticking the scene, creating or instantiating objects and adding components afterwards throw
+    /// <see cref="ObjectDisposedException"/>; disposing again does nothing.
     /// </summary>
     public void Dispose()
     {
+        if (IsDisposed)
+        {
+            return;
+        }
+
         Clear();
+        IsDisposed = true;
         foreach (var system in systems)
         {
             (system as IDisposable)?.Dispose();
         }
 
         systems.Clear();
+        runOrder.Clear();
+        runOrderDirty = false;
         if (Active == this)
         {
             Active = null;

@@ -61,6 +61,7 @@ public sealed class SceneObject
     /// <summary>Adds a component, runs <paramref name="configure"/> on it, then wakes it.</summary>
     public T AddComponent<T>(Action<T>? configure) where T : Component, new()
     {
+        ObjectDisposedException.ThrowIf(Scene.IsDisposed, Scene);
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
         var component = new T { SceneObject = this };
         components.Add(component);

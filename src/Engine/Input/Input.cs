@@ -22,6 +22,8 @@ public sealed class Input : ISceneSystem
     /// <summary>The scene's input, created on first use.</summary>
     public static Input Of(Scene scene) => scene.GetOrAddSystem(s => new Input(s));
 
+    int ISceneSystem.Order => SystemOrder.Input;
+
     /// <summary>The device the readings come from; with none, nothing is ever pressed.</summary>
     public IInputSource? Source { get; set; }
 

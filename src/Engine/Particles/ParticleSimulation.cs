@@ -12,6 +12,8 @@ internal sealed class ParticleSimulation : ISceneSystem
 
     public static ParticleSimulation Of(Scene scene) => scene.GetOrAddSystem(static s => new ParticleSimulation(s));
 
+    int ISceneSystem.Order => SystemOrder.Particles;
+
     public void Add(ParticleSystem system) => systems.Add(system);
 
     public void Remove(ParticleSystem system) => systems.Remove(system);

@@ -7,8 +7,9 @@ namespace LootLane.Engine;
 /// Each enabled system is simulated once per frame after all components' <c>Update</c> in scaled time:
 /// particles whose lifetime has run out are removed (keeping the order of the rest), the rest fall by
 /// gravity, slow by drag, move and spin. The buffer of <see cref="MaxParticles"/> is allocated when that
-/// is set, never per frame; emission beyond it is dropped. A disabled system keeps its particles frozen
-/// and is not drawn.
+/// is set; a burst that does not fit grows it (to at least twice its size), so nothing is dropped and a
+/// system that bursts the same way every time allocates only on its first large burst. A disabled system
+/// keeps its particles frozen and is not drawn.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -64,7 +65,7 @@ public sealed class ParticleSystem : Component
         set => random = value == 0 ? 0x2545F491u : value;
     }
 
-    /// <summary>Capacity; setting it keeps the oldest particles that fit.</summary>
+    /// <summary>Capacity; setting it keeps the oldest particles that fit. Emission grows it when it runs out.</summary>
     public int MaxParticles
     {
         get => particles.Length;
@@ -91,10 +92,15 @@ public sealed class ParticleSystem : Component
     public void Emit(int amount)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(amount);
-        var n = Math.Min(amount, particles.Length - count);
+        var n = amount;
         if (n == 0)
         {
             return;
+        }
+
+        if (count + n > particles.Length)
+        {
+            Array.Resize(ref particles, Math.Max(count + n, particles.Length * 2));
         }
 
         var world = SimulationSpace == ParticleSimulationSpace.World;

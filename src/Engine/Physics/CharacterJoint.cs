@@ -46,7 +46,7 @@ public sealed class CharacterJoint : Component
     /// <summary>World-space distance between the anchor as seen by either body; near zero for a holding joint.</summary>
     public float AnchorGap => Socket is { IsValid: true } s ? (s.Anchor1 - s.Anchor2).Length() : 0f;
 
-    protected internal override void OnEnable() => PhysicsWorld.Get(Scene).OnJointEnabled(this);
+    protected internal override void OnEnable() => PhysicsWorld.Of(Scene).OnJointEnabled(this);
 
     protected internal override void OnDisable() => Scene.GetSystem<PhysicsWorld>()?.OnJointDisabled(this);
 }

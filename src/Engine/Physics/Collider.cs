@@ -51,7 +51,7 @@ public abstract class Collider : Component
     /// <summary>Size reported to the debug drawer, at the given world scale.</summary>
     internal abstract Vector3 DebugSize(Vector3 scale);
 
-    protected internal override void OnEnable() => PhysicsWorld.Get(Scene).OnColliderEnabled(this);
+    protected internal override void OnEnable() => PhysicsWorld.Of(Scene).OnColliderEnabled(this);
 
     protected internal override void OnDisable() => Scene.GetSystem<PhysicsWorld>()?.OnColliderDisabled(this);
 

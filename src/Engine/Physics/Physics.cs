@@ -10,7 +10,7 @@ public static class Physics
 
     /// <summary>See <see cref="PhysicsWorld.Raycast"/>.</summary>
     public static bool Raycast(Scene scene, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = AllLayers) =>
-        PhysicsWorld.Get(scene).Raycast(origin, direction, maxDistance, out hit, layerMask);
+        PhysicsWorld.Of(scene).Raycast(origin, direction, maxDistance, out hit, layerMask);
 
     /// <summary>Ray cast in the scene of <paramref name="from"/>; see <see cref="PhysicsWorld.Raycast"/>.</summary>
     public static bool Raycast(Component from, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = AllLayers) =>

@@ -36,13 +36,13 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = Physics.AllLayers)
     {
         hit = default;
-        if (world.IsDisposed || !(maxDistance > 0f) || direction.LengthSquared() < 1e-12f)
+        var dir = MathEx.NormalizeOrZero(direction);
+        if (world.IsDisposed || !(maxDistance > 0f) || dir == Vector3.Zero)
         {
             return false;
         }
 
         FlushStructure();
-        var dir = Vector3.Normalize(direction);
         rayLayerMask = layerMask;
         bool any;
         IDynamicTreeProxy? proxy;

@@ -126,6 +126,8 @@ public sealed partial class PhysicsWorld
             var wake = false;
             rb.AppliedMoveVelocity = Vector3.Zero;
             rb.AppliedTurnVelocity = Vector3.Zero;
+            rb.FollowsTransform = rb.IsKinematic && rb.MoveTarget is null && rb.RotateTarget is null &&
+                (Vector3)body.Velocity == Vector3.Zero && (Vector3)body.AngularVelocity == Vector3.Zero;
             if (rb.MoveTarget is { } target)
             {
                 var move = (target - (Vector3)body.Position) * inverseDt;
@@ -188,7 +190,7 @@ public sealed partial class PhysicsWorld
                 body.AngularVelocity = Withdraw(body.AngularVelocity, rb.AppliedTurnVelocity);
             }
 
-            if (!body.IsActive && rb.Transform.Version == rb.SyncedVersion)
+            if (rb.FollowsTransform || (!body.IsActive && rb.Transform.Version == rb.SyncedVersion))
             {
                 continue;
             }
@@ -204,7 +206,15 @@ public sealed partial class PhysicsWorld
 
         foreach (var rb in bodies)
         {
-            rb.SyncedVersion = rb.Transform.Version;
+            if (rb.FollowsTransform && rb.Transform.Version != rb.SyncedVersion)
+            {
+                // Moved by a parent written above (or by code): the body goes where its transform now is.
+                TeleportFromTransform(rb);
+            }
+            else
+            {
+                rb.SyncedVersion = rb.Transform.Version;
+            }
         }
     }
 }

@@ -14,9 +14,9 @@ namespace LootLane.Engine;
 /// to their transforms, trigger overlaps are found, and contact and trigger callbacks are delivered on the
 /// main thread in a fixed order (exits of removed colliders first, then contacts in solver order, then
 /// triggers in the order they were enabled), to every enabled component of the collider's object and of
-/// its body's object. Created on first use through <see cref="Get"/>.
+/// its body's object. Created on first use through <see cref="Of"/>.
 /// </summary>
-public sealed partial class PhysicsWorld : ISceneSystem, IDisposable, IBroadPhaseFilter
+public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 {
     private readonly World world;
     private readonly List<Rigidbody> bodies = [];
@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable, IBroadPhas
             SolverIterations = (6, 4),
             Gravity = new JVector(0f, -9.81f, 0f),
         };
-        world.BroadPhaseFilter = this;
+        world.BroadPhaseFilter = new IgnoredPairsFilter(ignoredBodyPairs);
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
         rayPre = RayFilter;
@@ -61,7 +61,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable, IBroadPhas
     public int BodyCount => bodies.Count;
 
     /// <summary>The scene's physics world, created on first call.</summary>
-    public static PhysicsWorld Get(Scene scene) => scene.GetOrAddSystem(static s => new PhysicsWorld(s));
+    public static PhysicsWorld Of(Scene scene) => scene.GetOrAddSystem(static s => new PhysicsWorld(s));
+
+    int ISceneSystem.Order => SystemOrder.Physics;
 
     /// <summary>Frees the native world; the scene must not use physics afterwards.</summary>
     public void Dispose()
@@ -70,16 +72,6 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable, IBroadPhas
         {
             world.Dispose();
         }
-    }
-
-    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        if (ignoredBodyPairs.Count == 0 || proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
-        {
-            return true;
-        }
-
-        return !ignoredBodyPairs.Contains(BodyPair(a.RigidBody, b.RigidBody));
     }
 
     internal void OnColliderEnabled(Collider collider) => QueueRefresh(collider);
@@ -484,7 +476,12 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable, IBroadPhas
             var t = joint.Transform;
             var anchor = t.TransformPoint(joint.Anchor);
             var axis = t.TransformDirection(joint.Axis);
-            axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitY;
+            axis = MathEx.NormalizeOrZero(axis);
+            if (axis == Vector3.Zero)
+            {
+                axis = Vector3.UnitY;
+            }
+
             var socket = world.CreateConstraint<BallSocket>(a!.Body!, b!.Body!);
             socket.Initialize(anchor);
             var cone = world.CreateConstraint<ConeLimit>(a.Body!, b.Body!);
@@ -536,6 +533,20 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable, IBroadPhas
                 body.SetActivationState(true);
                 wakeAfterStep.Add(body);
             }
+        }
+    }
+
+    // Kept out of the public type so no physics-library type shows in the engine's public surface.
+    private sealed class IgnoredPairsFilter(HashSet<(ulong, ulong)> ignoredBodyPairs) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (ignoredBodyPairs.Count == 0 || proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+            {
+                return true;
+            }
+
+            return !ignoredBodyPairs.Contains(BodyPair(a.RigidBody, b.RigidBody));
         }
     }
 }

@@ -77,7 +77,9 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// A kinematic body ignores gravity, forces and contacts and moves only by <see cref="MovePosition"/>,
-    /// <see cref="MoveRotation"/> or teleports. Switching clears its velocity.
+    /// <see cref="MoveRotation"/> or teleports. Switching clears its velocity. In a step where neither move is
+    /// asked for and it has no velocity, it takes its pose from its transform, so a kinematic body below a moving
+    /// object (a bone of a walking character) rides along with it.
     /// </summary>
     public bool IsKinematic
     {
@@ -248,6 +250,9 @@ public sealed class Rigidbody : Component
 
     internal Vector3 AppliedTurnVelocity { get; set; }
 
+    /// <summary>True for a kinematic body that nothing moved during the step: its transform places it.</summary>
+    internal bool FollowsTransform { get; set; }
+
     /// <summary>
     /// Moves the body to <paramref name="position"/> during the next physics step by giving it the velocity
     /// that gets it there, so walls block it and it pushes what it meets. The last call before a step wins.
@@ -341,7 +346,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Get(Scene).OnBodyEnabled(this);
+    protected internal override void OnEnable() => PhysicsWorld.Of(Scene).OnBodyEnabled(this);
 
     protected internal override void OnDisable() => Scene.GetSystem<PhysicsWorld>()?.OnBodyDisabled(this);
 

@@ -111,7 +111,7 @@ public sealed class Camera : Component
     {
         var tan = MathF.Tan(FieldOfView * MathEx.Deg2Rad * 0.5f);
         var local = new Vector3((viewport.X * 2f - 1f) * tan * Aspect, (viewport.Y * 2f - 1f) * tan, 1f);
-        var direction = Vector3.Normalize(Transform.TransformDirection(local));
+        var direction = MathEx.NormalizeOrZero(Transform.TransformDirection(local));
         return (Transform.Position, direction);
     }
 }

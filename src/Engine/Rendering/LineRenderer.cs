@@ -77,7 +77,7 @@ public sealed class LineRenderer : Component
             a = Vector3.Transform(start, world);
             b = Vector3.Transform(end, world);
             side = Vector3.TransformNormal(SideAxis(end - start, Vector3.UnitZ), world);
-            side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
+            side = UnitOrX(side);
         }
 
         var hs = side * (StartWidth * 0.5f);
@@ -94,7 +94,13 @@ public sealed class LineRenderer : Component
 
     private static Vector3 SideAxis(Vector3 direction, Vector3 normal)
     {
-        var side = Vector3.Cross(direction, normal);
-        return side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
+        return UnitOrX(Vector3.Cross(direction, normal));
+    }
+
+    // A line along the normal (or of zero length) has no side: any axis gives a visible quad.
+    private static Vector3 UnitOrX(Vector3 v)
+    {
+        var unit = MathEx.NormalizeOrZero(v);
+        return unit == Vector3.Zero ? Vector3.UnitX : unit;
     }
 }

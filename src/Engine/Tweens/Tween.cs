@@ -16,7 +16,7 @@ public abstract class Tween
 
     private protected Tween(Scene scene)
     {
-        System = TweenSystem.Get(scene);
+        System = TweenSystem.Of(scene);
     }
 
     /// <summary>False once completed, killed or ended with its target.</summary>
@@ -89,7 +89,7 @@ public abstract class Tween
     }
 
     /// <summary>Kills every active tween of <paramref name="target"/> without completing them; returns how many.</summary>
-    public static int KillAll(Transform target) => TweenSystem.Get(target.SceneObject.Scene).KillAll(target);
+    public static int KillAll(Transform target) => TweenSystem.Of(target.SceneObject.Scene).KillAll(target);
 
     public Tween SetEase(Ease ease)
     {

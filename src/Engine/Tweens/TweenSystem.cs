@@ -22,7 +22,9 @@ public sealed class TweenSystem : ISceneSystem
     public int ActiveCount => CountActive(frameTweens) + CountActive(bodyTweens);
 
     /// <summary>The scene's tween system, created on first call.</summary>
-    public static TweenSystem Get(Scene scene) => scene.GetOrAddSystem(static s => new TweenSystem(s));
+    public static TweenSystem Of(Scene scene) => scene.GetOrAddSystem(static s => new TweenSystem(s));
+
+    int ISceneSystem.Order => SystemOrder.Tweens;
 
     void ISceneSystem.Update()
     {
@@ -36,7 +38,7 @@ public sealed class TweenSystem : ISceneSystem
             if (!hookedToPhysics)
             {
                 hookedToPhysics = true;
-                PhysicsWorld.Get(Scene).BeforeStep += dt => Advance(bodyTweens, dt);
+                PhysicsWorld.Of(Scene).BeforeStep += dt => Advance(bodyTweens, dt);
             }
 
             bodyTweens.Add(tween);

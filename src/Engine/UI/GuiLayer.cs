@@ -14,6 +14,8 @@ public sealed class GuiLayer : ISceneSystem
 
     public static GuiLayer Of(Scene scene) => scene.GetOrAddSystem(_ => new GuiLayer());
 
+    int ISceneSystem.Order => SystemOrder.Gui;
+
     /// <summary>Labels queued so far this frame.</summary>
     public int Count => labels.Count;
 

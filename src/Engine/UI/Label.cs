@@ -6,7 +6,22 @@ namespace LootLane.Engine;
 /// </summary>
 public sealed class Label : Graphic
 {
-    public string Text { get; set; } = "";
+    private string? text = "";
+    private char[] buffer = [];
+    private int length;
+
+    /// <summary>
+    /// The text as a string. After <see cref="SetText"/> the string is built on the first read, so text that
+    /// changes every frame should be set with <see cref="SetText"/> and not read back every frame.
+    /// </summary>
+    public string Text
+    {
+        get => text ??= new string(buffer, 0, length);
+        set => text = value ?? "";
+    }
+
+    /// <summary>The characters shown, as the renderer draws them; valid until the text changes.</summary>
+    public ReadOnlySpan<char> Chars => text is not null ? text.AsSpan() : buffer.AsSpan(0, length);
 
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize { get; set; } = 32f;
@@ -20,4 +35,26 @@ public sealed class Label : Graphic
 
     /// <summary>Backend data kept with the label (measurements, encoded text), rebuilt when the text changes.</summary>
     internal object? RenderCache { get; set; }
+
+    /// <summary>
+    /// Sets the text from characters (e.g. a countdown formatted with <c>TryFormat</c> into a stack buffer),
+    /// copying them into the label's own buffer: text of a length the buffer already held allocates nothing,
+    /// so a label can change every frame without a new string per frame.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars))
+        {
+            return;
+        }
+
+        if (buffer.Length < value.Length)
+        {
+            buffer = new char[Math.Max(value.Length, 16)];
+        }
+
+        value.CopyTo(buffer);
+        length = value.Length;
+        text = null;
+    }
 }

@@ -33,6 +33,8 @@ public sealed partial class UiSystem : ISceneSystem
     /// <summary>The scene's UI system, created on first use.</summary>
     public static UiSystem Of(Scene scene) => scene.GetOrAddSystem(s => new UiSystem(s));
 
+    int ISceneSystem.Order => SystemOrder.Ui;
+
     /// <summary>The current press started on a UI element (a button or a panel that catches the pointer).</summary>
     public bool PointerCaptured { get; private set; }
 

@@ -85,7 +85,11 @@ public static class TownKit
     /// A building standing on <paramref name="footprint"/> (ground centre), its front facing -Z, with a roof
     /// slab, a door and rows of windows on the front and both sides. Returns the number of meshes placed.
     /// </summary>
-    public static int Building(Transform parent, Vector3 footprint, Vector2 size, int floors, Material wall, Mobility mobility = Mobility.Static)
+    public static int Building(Transform parent, Vector3 footprint, Vector2 size, int floors, Material wall, Mobility mobility = Mobility.Static) =>
+        Building(parent, footprint, size, floors, wall, TownPalette.Roof, mobility);
+
+    /// <summary>A building as above under a roof of <paramref name="roof"/>.</summary>
+    public static int Building(Transform parent, Vector3 footprint, Vector2 size, int floors, Material wall, Material roof, Mobility mobility = Mobility.Static)
     {
         const float floorHeight = 1.6f;
         var scene = parent.SceneObject.Scene;
@@ -96,7 +100,7 @@ public static class TownKit
         var height = floors * floorHeight + 0.4f;
         var count = 0;
         Solid(t, "Walls", PrimitiveMesh.Box, new Vector3(0f, height * 0.5f, 0f), new Vector3(size.X, height, size.Y), wall, mobility);
-        Solid(t, "Roof", PrimitiveMesh.Box, new Vector3(0f, height + 0.12f, 0f), new Vector3(size.X + 0.3f, 0.24f, size.Y + 0.3f), TownPalette.Roof, mobility);
+        Solid(t, "Roof", PrimitiveMesh.Box, new Vector3(0f, height + 0.12f, 0f), new Vector3(size.X + 0.3f, 0.24f, size.Y + 0.3f), roof, mobility);
         Solid(t, "Door", PrimitiveMesh.Box, new Vector3(0f, 0.55f, -size.Y * 0.5f - 0.03f), new Vector3(0.8f, 1.1f, 0.08f), TownPalette.Door, mobility);
         count += 3;
         for (var floor = 0; floor < floors; floor++)
@@ -111,7 +115,11 @@ public static class TownKit
     }
 
     /// <summary>A round-topped or pointed tree 3 to 4 units tall.</summary>
-    public static int Tree(Transform parent, Vector3 position, TreeShape shape, Mobility mobility = Mobility.Static)
+    public static int Tree(Transform parent, Vector3 position, TreeShape shape, Mobility mobility = Mobility.Static) =>
+        Tree(parent, position, shape, TownPalette.Leaves, TownPalette.LeavesLight, mobility);
+
+    /// <summary>A tree as above with a crown of <paramref name="leaves"/> topped by <paramref name="leavesLight"/>.</summary>
+    public static int Tree(Transform parent, Vector3 position, TreeShape shape, Material leaves, Material leavesLight, Mobility mobility = Mobility.Static)
     {
         var scene = parent.SceneObject.Scene;
         var tree = scene.CreateObject("Tree", parent);
@@ -120,13 +128,13 @@ public static class TownKit
         Solid(t, "Trunk", PrimitiveMesh.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.3f, 0.6f, 0.3f), TownPalette.Trunk, mobility);
         if (shape == TreeShape.Round)
         {
-            Solid(t, "Crown", PrimitiveMesh.Sphere, new Vector3(0f, 2.1f, 0f), new Vector3(2f, 1.9f, 2f), TownPalette.Leaves, mobility);
-            Solid(t, "CrownTop", PrimitiveMesh.Sphere, new Vector3(0.25f, 2.8f, -0.15f), new Vector3(1.2f), TownPalette.LeavesLight, mobility);
+            Solid(t, "Crown", PrimitiveMesh.Sphere, new Vector3(0f, 2.1f, 0f), new Vector3(2f, 1.9f, 2f), leaves, mobility);
+            Solid(t, "CrownTop", PrimitiveMesh.Sphere, new Vector3(0.25f, 2.8f, -0.15f), new Vector3(1.2f), leavesLight, mobility);
             return 3;
         }
 
-        Solid(t, "Crown", PrimitiveMesh.Cone, new Vector3(0f, 2f, 0f), new Vector3(1.9f, 1.8f, 1.9f), TownPalette.Leaves, mobility);
-        Solid(t, "CrownTop", PrimitiveMesh.Cone, new Vector3(0f, 3f, 0f), new Vector3(1.4f, 1.4f, 1.4f), TownPalette.LeavesLight, mobility);
+        Solid(t, "Crown", PrimitiveMesh.Cone, new Vector3(0f, 2f, 0f), new Vector3(1.9f, 1.8f, 1.9f), leaves, mobility);
+        Solid(t, "CrownTop", PrimitiveMesh.Cone, new Vector3(0f, 3f, 0f), new Vector3(1.4f, 1.4f, 1.4f), leavesLight, mobility);
         return 3;
     }
 

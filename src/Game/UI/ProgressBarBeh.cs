@@ -1,9 +1,13 @@
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Game.Core;
 
 namespace LootLane.Game.UI;
 
-// Placeholder with the bar's scene data and operations; the HUD widgets replace it.
+/// <summary>
+/// A filled bar with a number label that switches to its full look at the maximum, and jumps in scale
+/// when the shown value grows.
+/// </summary>
 public sealed class ProgressBarBeh : Component
 {
     internal SceneObject? normalBar;
@@ -22,6 +26,37 @@ public sealed class ProgressBarBeh : Component
     public void SetValue(int value, int max, bool withAnim, bool printMaxValue)
     {
         capacity = max;
+        if (renderedValue < value && withAnim)
+        {
+            Transform.LocalScale = defaultScale * animScaleMult;
+        }
+
+        if (progressBar is not null)
+        {
+            progressBar.FillAmount = (float)value / capacity;
+        }
+
+        if (isTwoStateBarMode && normalBar is not null)
+        {
+            if (value >= capacity && normalBar.ActiveSelf)
+            {
+                normalBar.SetActive(false);
+                fullBar?.SetActive(true);
+                SetLabelColor(textColorFull);
+            }
+            else if (value < capacity && !normalBar.ActiveSelf)
+            {
+                normalBar.SetActive(true);
+                fullBar?.SetActive(false);
+                SetLabelColor(textColorNormal);
+            }
+        }
+
+        if (label is not null)
+        {
+            label.Text = printMaxValue ? Utils.NumToString(value) + "/" + Utils.NumToString(max) : Utils.NumToString(value);
+        }
+
         renderedValue = value;
     }
 
@@ -30,4 +65,16 @@ public sealed class ProgressBarBeh : Component
     }
 
     public Canvas? GetCanvas() => progressBar?.GetComponentInParent<Canvas>();
+
+    protected override void Awake() => defaultScale = Transform.LocalScale;
+
+    protected override void Update() => ScalePulse.Settle(Transform, defaultScale, animSpeed, Time.DeltaTime);
+
+    private void SetLabelColor(Color color)
+    {
+        if (label is not null)
+        {
+            label.Color = color;
+        }
+    }
 }

@@ -211,6 +211,43 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Disposed_TickingBuildingAndAddingThrow_DisposingAgainDoesNot()
+    {
+        var survivor = scene.CreateObject("kept");
+        var template = new Template("t", s => s.CreateObject("t"));
+        loop.Tick();
+
+        scene.Dispose();
+
+        Assert.True(scene.IsDisposed);
+        Assert.Throws<ObjectDisposedException>(loop.Tick);
+        Assert.Throws<ObjectDisposedException>(() => scene.CreateObject("late"));
+        Assert.Throws<ObjectDisposedException>(() => scene.Instantiate(template));
+        Assert.Throws<ObjectDisposedException>(() => survivor.AddComponent<Recorder>());
+        Assert.Empty(scene.RootObjects);
+        scene.Dispose();
+    }
+
+    [Fact]
+    public void ActiveScene_IsSetByTickingOrExplicitly_NeverByConstruction()
+    {
+        Scene.Active = null;
+
+        using var other = new Scene();
+        Assert.Null(Scene.Active);
+
+        loop.Tick();
+        Assert.Same(scene, Scene.Active);
+
+        Scene.Active = other;
+        using var second = new Scene();
+        Assert.Same(other, Scene.Active);
+
+        loop.Tick();
+        Assert.Same(scene, Scene.Active);
+    }
+
+    [Fact]
     public void SystemThatThrows_IsLoggedAndTheFrameGoesOn()
     {
         var errors = new List<LogMessage>();

@@ -20,15 +20,37 @@ public sealed class ParticleSystemTests
     }
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(20, 20)]
-    [InlineData(80, 50)]
-    public void Emit_AddsUpToCapacity(int amount, int expected)
+    [InlineData(0, 0, 50)]
+    [InlineData(20, 20, 50)]
+    [InlineData(50, 50, 50)]
+    [InlineData(80, 80, 100)]
+    [InlineData(130, 130, 130)]
+    public void Emit_BeyondCapacity_GrowsItInsteadOfDropping(int amount, int expected, int capacity)
     {
         system.Emit(amount);
 
         Assert.Equal(expected, system.ParticleCount);
         Assert.Equal(expected > 0, system.IsAlive);
+        Assert.Equal(capacity, system.MaxParticles);
+        Assert.Equal(capacity, system.CloneTo(null).MaxParticles);
+    }
+
+    [Fact]
+    public void RepeatedLargeBursts_AllocateOnlyOnTheFirst()
+    {
+        system.Emit(120);
+        loop.Run(100);
+        Assert.Equal(0, system.ParticleCount);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            system.Emit(120);
+            loop.Run(100);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(120, system.MaxParticles);
     }
 
     [Fact]

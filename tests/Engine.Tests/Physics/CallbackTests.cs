@@ -14,14 +14,16 @@ public sealed class CallbackTests
         DestroyVisitor,
     }
 
+    // What each side has heard of the trigger after the ending: a component that was deactivated or destroyed
+    // with its object hears no exit.
     [Theory]
-    [InlineData(Ending.WalkOut)]
-    [InlineData(Ending.DisableTrigger)]
-    [InlineData(Ending.DeactivateTrigger)]
-    [InlineData(Ending.DestroyTrigger)]
-    [InlineData(Ending.DisableVisitor)]
-    [InlineData(Ending.DestroyVisitor)]
-    public void Trigger_EnterThenEnding_ReportsOneEnterAndOneExitOnBothSides(Ending ending)
+    [InlineData(Ending.WalkOut, "enter:hero exit:hero", "enter:zone exit:zone")]
+    [InlineData(Ending.DisableTrigger, "enter:hero exit:hero", "enter:zone exit:zone")]
+    [InlineData(Ending.DeactivateTrigger, "enter:hero", "enter:zone exit:zone")]
+    [InlineData(Ending.DestroyTrigger, "enter:hero", "enter:zone exit:zone")]
+    [InlineData(Ending.DisableVisitor, "enter:hero exit:hero", "enter:zone exit:zone")]
+    [InlineData(Ending.DestroyVisitor, "enter:hero exit:hero", "enter:zone")]
+    public void Trigger_EnterThenEnding_EachSideHearsOneEnterAndAtMostOneExit(Ending ending, string zoneHeard, string heroHeard)
     {
         using var p = new PhysicsScene();
         p.Ground();
@@ -41,8 +43,8 @@ public sealed class CallbackTests
 
         hero.Position = new Vector3(0f, 0f, 5f);
         p.Run(3);
-        Assert.Equal(["trigger-enter:hero"], zoneProbe.Log);
-        Assert.Contains("trigger-enter:zone", heroProbe.Log);
+        Assert.Equal(["enter:hero"], TriggerLines(zoneProbe));
+        Assert.Equal(["enter:zone"], TriggerLines(heroProbe));
 
         switch (ending)
         {
@@ -67,21 +69,13 @@ public sealed class CallbackTests
         }
 
         p.Run(5);
-        if (ending is Ending.WalkOut or Ending.DisableTrigger or Ending.DisableVisitor or Ending.DestroyVisitor)
-        {
-            Assert.Equal(["trigger-enter:hero", "trigger-exit:hero"], zoneProbe.Log);
-        }
+        Assert.Equal(zoneHeard.Split(' '), TriggerLines(zoneProbe));
+        Assert.Equal(heroHeard.Split(' '), TriggerLines(heroProbe));
 
-        if (ending is Ending.WalkOut or Ending.DisableTrigger or Ending.DeactivateTrigger or Ending.DestroyTrigger or Ending.DisableVisitor)
-        {
-            Assert.Equal(1, heroProbe.Count("trigger-enter:"));
-            Assert.Equal(["trigger-exit:zone"], heroProbe.Log.Where(l => l.StartsWith("trigger-exit", StringComparison.Ordinal)));
-        }
-
-        // Nothing more happens afterwards, and re-entering pairs up again.
+        // Nothing more happens afterwards.
         p.Run(10);
-        Assert.Equal(1, zoneProbe.Count("trigger-enter:"));
-        Assert.True(zoneProbe.Count("trigger-exit:") <= 1);
+        Assert.Equal(zoneHeard.Split(' '), TriggerLines(zoneProbe));
+        Assert.Equal(heroHeard.Split(' '), TriggerLines(heroProbe));
     }
 
     [Fact]
@@ -226,4 +220,7 @@ public sealed class CallbackTests
         Assert.Equal(["trigger-enter:crate"], second.Log);
         Assert.Contains(errors, e => e.Text.Contains("boom", StringComparison.Ordinal) || (e.Exception?.Message == "boom"));
     }
+
+    private static List<string> TriggerLines(ContactProbe probe) =>
+        [.. probe.Log.Where(l => l.StartsWith("trigger-", StringComparison.Ordinal)).Select(l => l["trigger-".Length..])];
 }

@@ -182,4 +182,37 @@ public sealed class MovementTests
         Assert.True(Vector3.Distance(new Vector3(0f, 3f, 0f), legBody.Position) < 0.01f, $"leg at {legBody.Position}");
         Assert.True(Vector3.Distance(new Vector3(0f, 3f, 0f), leg.Transform.Position) < 0.01f);
     }
+
+    [Theory]
+    [InlineData(true, false, true, 0f)]
+    [InlineData(true, true, false, 2f)]
+    [InlineData(false, false, false, 0f)]
+    public void ChildBody_UnderWalkingCharacter_KinematicRidesAlong_DrivenOrDynamicKeepItsOwnPose(
+        bool kinematic, bool driven, bool followsHero, float expectedZ)
+    {
+        using var p = new PhysicsScene();
+        p.Ground();
+        var hero = p.Character("hero", Vector3.Zero);
+        hero.SceneObject.AddComponent<Walker>(w => w.Velocity = new Vector3(5f, 0f, 0f));
+        var bone = p.Scene.CreateObject("bone", hero.Transform);
+        bone.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        var boneBody = bone.AddComponent<Rigidbody>(r =>
+        {
+            r.IsKinematic = kinematic;
+            r.UseGravity = false;
+        });
+        bone.AddComponent<SphereCollider>(c => c.Radius = 0.1f);
+        if (driven)
+        {
+            bone.AddComponent<Walker>(w => w.Velocity = new Vector3(0f, 0f, 1f));
+        }
+
+        p.Run(100);
+
+        var heroX = hero.Transform.Position.X;
+        Assert.InRange(heroX, 9.5f, 10.5f);
+        var expected = new Vector3(followsHero ? heroX : 0f, 2.6f, expectedZ);
+        Assert.True(Vector3.Distance(expected, bone.Transform.Position) < 0.05f, $"bone transform at {bone.Transform.Position}");
+        Assert.True(Vector3.Distance(expected, boneBody.Position) < 0.05f, $"bone body at {boneBody.Position}");
+    }
 }

@@ -14,7 +14,7 @@ internal sealed class PhysicsScene : IDisposable
 
     public FrameLoop Loop { get; }
 
-    public PhysicsWorld World => PhysicsWorld.Get(Scene);
+    public PhysicsWorld World => PhysicsWorld.Of(Scene);
 
     public void Run(int frames) => Loop.Run(frames);
 

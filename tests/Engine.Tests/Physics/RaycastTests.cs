@@ -28,6 +28,21 @@ public sealed class RaycastTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(float.NaN, 0f, 1f)]
+    [InlineData(0f, 0f, float.PositiveInfinity)]
+    public void Raycast_DirectionWithoutDirection_MissesInsteadOfCastingNaN(float x, float y, float z)
+    {
+        using var p = new PhysicsScene();
+        p.Box("wall", new Vector3(0f, 1f, 5f), new Vector3(10f, 10f, 1f));
+
+        var hit = p.World.Raycast(new Vector3(0f, 1f, 0f), new Vector3(x, y, z), 30f, out var info);
+
+        Assert.False(hit);
+        Assert.Equal(default, info);
+    }
+
     [Fact]
     public void Raycast_LayerMaskAndSyncedMoves_AreRespectedBeforeAnyStep()
     {

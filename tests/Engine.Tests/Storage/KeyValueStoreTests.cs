@@ -200,14 +200,10 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(5, store.GetInteger("k"));
     }
 
-    [Fact]
+    [UnixFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void Open_OnUnix_CreatesPrivateFolderAndFiles()
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
         var path = Path.Combine(folder.Path, "data", "store.db");
         using var store = KeyValueStore.Open(path);
         store.SetInteger("k", 1);

@@ -78,7 +78,7 @@ public sealed class PathTweenTests
 
         // Looking along the path: on the last leg it heads -X.
         Assert.True(Vector3.Dot(car.Transform.Forward, -Vector3.UnitX) > 0.95f);
-        PhysicsWorld.Get(scene).Dispose();
+        PhysicsWorld.Of(scene).Dispose();
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class PathTweenTests
         tween.Play();
         loop.Run(1);
         Assert.InRange(Vector3.Distance(held, car.Transform.Position), 0.1f, 0.2f);
-        PhysicsWorld.Get(scene).Dispose();
+        PhysicsWorld.Of(scene).Dispose();
     }
 
     [Fact]

@@ -88,7 +88,7 @@ public sealed class TweenTests
         Assert.False(orphan.IsActive);
         Assert.False(pausedOrphan.IsActive);
         Assert.Equal(0, completed);
-        Assert.Equal(0, TweenSystem.Get(scene).ActiveCount);
+        Assert.Equal(0, TweenSystem.Of(scene).ActiveCount);
     }
 
     [Fact]

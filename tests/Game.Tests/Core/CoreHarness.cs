@@ -30,6 +30,7 @@ public abstract class CoreHarness : IDisposable
             }
         });
         Scene = new Scene();
+        Scene.Active = Scene;
         Clock = new ManualClock(0.1f);
         Loop = new FrameLoop(Scene, Clock);
     }

@@ -38,7 +38,7 @@ public sealed class CameraControllerTests : IDisposable
 
     public void Dispose()
     {
-        PhysicsWorld.Get(scene).Dispose();
+        PhysicsWorld.Of(scene).Dispose();
         Scene.Active = null;
     }
 

@@ -44,6 +44,7 @@ public sealed class SentOnceAcrossRestartTests : CoreHarness
         MyPlayerPrefs.UseStore(store);
         AnalyticsController.ResetForTests();
         var scene = new Scene();
+        Scene.Active = scene;
         var analytics = AnalyticsFixture.Add(scene, reports);
         play(analytics);
         MyPlayerPrefs.UseStore(null);

@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace LootLane.Engine.Backend.Rendering;
+
+/// <summary>
+/// Which static opaque renderers belong to which merged cell (grid cell, layer, shading, shadow casting), and
+/// which cells changed since the last look at the registry. Holds no GPU data, so the batcher's bookkeeping
+/// can be checked without a window.
+/// </summary>
+internal sealed class StaticCells
+{
+    public const float CellSize = 32f;
+
+    private readonly Dictionary<MeshRenderer, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> transparent = [];
+    private int version = -1;
+
+    /// <summary>Opaque static renderers currently assigned to a cell.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>Static renderers that are drawn one by one because they blend.</summary>
+    public IReadOnlyList<MeshRenderer> Transparent => transparent;
+
+    /// <summary>
+    /// Compares the registry's static renderers with the last look and returns the cells whose members, looks
+    /// or poses changed (empty when nothing did); cheap when the registry did not change.
+    /// </summary>
+    public HashSet<CellKey> Update(RenderRegistry registry)
+    {
+        var dirty = new HashSet<CellKey>();
+        if (registry.StaticVersion == version)
+        {
+            return dirty;
+        }
+
+        version = registry.StaticVersion;
+        var seen = new HashSet<MeshRenderer>(ReferenceEqualityComparer.Instance);
+        transparent.Clear();
+        foreach (var renderer in registry.StaticRenderers)
+        {
+            seen.Add(renderer);
+            if (renderer.Material.Blend == MaterialBlend.Transparent)
+            {
+                transparent.Add(renderer);
+                if (entries.Remove(renderer, out var gone))
+                {
+                    dirty.Add(gone.Key);
+                }
+
+                continue;
+            }
+
+            var entry = EntryOf(renderer);
+            if (entries.TryGetValue(renderer, out var old))
+            {
+                if (old != entry)
+                {
+                    dirty.Add(old.Key);
+                    dirty.Add(entry.Key);
+                    entries[renderer] = entry;
+                }
+            }
+            else
+            {
+                entries.Add(renderer, entry);
+                dirty.Add(entry.Key);
+            }
+        }
+
+        List<MeshRenderer>? removed = null;
+        foreach (var (renderer, entry) in entries)
+        {
+            if (!seen.Contains(renderer))
+            {
+                (removed ??= []).Add(renderer);
+                dirty.Add(entry.Key);
+            }
+        }
+
+        if (removed is not null)
+        {
+            foreach (var renderer in removed)
+            {
+                entries.Remove(renderer);
+            }
+        }
+
+        return dirty;
+    }
+
+    /// <summary>The renderers of each of <paramref name="cells"/> that has any.</summary>
+    public Dictionary<CellKey, List<MeshRenderer>> MembersOf(HashSet<CellKey> cells)
+    {
+        var members = new Dictionary<CellKey, List<MeshRenderer>>();
+        foreach (var (renderer, entry) in entries)
+        {
+            if (cells.Contains(entry.Key))
+            {
+                if (!members.TryGetValue(entry.Key, out var list))
+                {
+                    members[entry.Key] = list = [];
+                }
+
+                list.Add(renderer);
+            }
+        }
+
+        return members;
+    }
+
+    public void Clear() => entries.Clear();
+
+    private static Entry EntryOf(MeshRenderer renderer)
+    {
+        var position = renderer.Transform.Position;
+        var key = new CellKey(
+            renderer.SceneObject.Layer,
+            renderer.Material.Shading,
+            renderer.CastShadows,
+            (int)MathF.Floor(position.X / CellSize),
+            (int)MathF.Floor(position.Z / CellSize));
+        return new Entry(key, renderer.Mesh, renderer.Material.Color, renderer.Transform.LocalToWorldMatrix);
+    }
+
+    internal readonly record struct CellKey(int Layer, MaterialShading Shading, bool CastShadows, int CellX, int CellZ);
+
+    // The pose is part of the entry so a renderer re-registered elsewhere in the same cell is re-merged.
+    private readonly record struct Entry(CellKey Key, PrimitiveMesh Mesh, Color Color, Matrix4x4 World);
+}

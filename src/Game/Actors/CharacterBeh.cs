@@ -1,0 +1,81 @@
+using System.Numerics;
+using LootLane.Engine;
+
+namespace LootLane.Game.Actors;
+
+/// <summary>A walking character: turns a desired velocity into body motion and a smoothed walk blend.</summary>
+public class CharacterBeh : LevelInstanceBeh
+{
+    /// <summary>World units per second that one unit of velocity covers.</summary>
+    public const float MoveScale = 5.25f;
+
+    internal Animator? animator;
+    internal Rigidbody? rigidbody;
+    protected Vector3 velocity;
+    private float blendMult;
+    private int movingBlendId;
+    internal bool fireAnimatorEvents;
+
+    internal float BlendMult => blendMult;
+
+    public void GoDirection(Vector3 dir) => velocity = dir;
+
+    public Vector3 GetVelocity() => velocity;
+
+    /// <summary>Turns at once to face <paramref name="point"/>, about the vertical axis only.</summary>
+    public void LookAt(Vector3 point)
+    {
+        var d = point - Transform.Position;
+        if (d.X * d.X + d.Z * d.Z < 1e-12f)
+        {
+            return;
+        }
+
+        var rotation = MathEx.YawRotation(YawOf(d));
+        if (rigidbody is not null)
+        {
+            rigidbody.Rotation = rotation;
+        }
+        else
+        {
+            Transform.Rotation = rotation;
+        }
+    }
+
+    /// <summary>A frozen character runs neither its per-frame nor its physics step; its velocity is kept.</summary>
+    public void SetMovingPossible(bool v) => Enabled = v;
+
+    protected override void Start()
+    {
+        base.Start();
+        movingBlendId = Animator.StringToHash("BlendMult");
+        if (animator is not null)
+        {
+            animator.FireEvents = fireAnimatorEvents;
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        blendMult = (0.9f * blendMult) + (0.1f * velocity.Length());
+        animator?.SetFloat(movingBlendId, blendMult);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (rigidbody is null || !(velocity.Length() > 0f) || rigidbody.IsKinematic)
+        {
+            return;
+        }
+
+        rigidbody.MovePosition(rigidbody.Position + (MoveScale * velocity * Time.FixedDeltaTime));
+        var current = MathEx.Yaw(rigidbody.Rotation);
+        // A straight up or down velocity has no heading: keep the current one.
+        var target = velocity.X * velocity.X + velocity.Z * velocity.Z > 1e-12f ? YawOf(velocity) : current;
+        rigidbody.MoveRotation(MathEx.YawRotation(MathEx.LerpAngle(current, target, 0.1f)));
+    }
+
+    /// <summary>Heading in degrees of a direction, 0 along +Z.</summary>
+    internal static float YawOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * MathEx.Rad2Deg;
+}

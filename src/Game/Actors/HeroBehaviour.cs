@@ -1,0 +1,257 @@
+using System.Numerics;
+using LootLane.Engine;
+using LootLane.Game.Core;
+using LootLane.Game.Flow;
+using LootLane.Game.Level;
+using LootLane.Game.UI;
+
+namespace LootLane.Game.Actors;
+
+/// <summary>The thief: walks where the stick points, reports contacts, pickups and targets, carries a mount, falls as a ragdoll.</summary>
+public sealed class HeroBehaviour : CharacterBeh
+{
+    /// <summary>Seconds a knocked-down hero lies before getting up.</summary>
+    public const float KnockDownSeconds = 1.5f;
+
+    /// <summary>Strength of the push a knock-down gives the ragdoll.</summary>
+    public const float KnockDownForce = 1000f;
+
+    internal ProgressBarBeh? progressBar;
+    internal RagdollBeh? ragdollBeh;
+    internal SceneObject? arrowMarker;
+    internal Image? theftProgressBar;
+    internal SceneObject? theftProgressBarContainer;
+    private Action<LevelInstanceBeh>? onOtherSceneObjCollision;
+    private Action<LevelInstanceBeh>? onOtherSceneObjCollisionExit;
+    private Action<PickableSceneObj>? onObjPickedUp;
+    private Action<IRobberyTarget>? onRobberyTargetTriggerEnter;
+    private Transform? arrowMarkerTarget;
+    private bool isDetained;
+    internal Transform? handItemSpot;
+    private readonly List<LevelInstanceBeh> instancesInContact = [];
+    private SceneObject? mountInHand;
+
+    /// <summary>The hero's own solid collider, switched off while he is a ragdoll.</summary>
+    internal Collider? ownCollider;
+
+    internal IReadOnlyList<LevelInstanceBeh> InstancesInContact => instancesInContact;
+
+    internal bool IsDetained => isDetained;
+
+    internal SceneObject? MountInHand => mountInHand;
+
+    public void Init(
+        Action<LevelInstanceBeh>? onOtherSceneObjCollision,
+        Action<LevelInstanceBeh>? onOtherSceneObjCollisionExit,
+        Action<PickableSceneObj>? onObjPickedUp,
+        Action<IRobberyTarget>? onRobberyTargetTriggerEnter)
+    {
+        this.onOtherSceneObjCollision = onOtherSceneObjCollision;
+        this.onOtherSceneObjCollisionExit = onOtherSceneObjCollisionExit;
+        this.onObjPickedUp = onObjPickedUp;
+        this.onRobberyTargetTriggerEnter = onRobberyTargetTriggerEnter;
+        arrowMarker?.SetActive(false);
+        theftProgressBarContainer?.SetActive(false);
+    }
+
+    public void DrawHandMoney(int current, int max) => progressBar?.SetValue(current, max, true, false);
+
+    public void SetTheftProgressBarActive(bool v) => theftProgressBarContainer?.SetActive(v);
+
+    /// <summary>The bar shows what is left: a fresh target is full and empties while robbed.</summary>
+    public void SetTheftProgressBarValue(float v)
+    {
+        if (theftProgressBar is not null)
+        {
+            theftProgressBar.FillAmount = 1f - v;
+        }
+    }
+
+    public void OnObjPickedUp(PickableSceneObj obj) => onObjPickedUp?.Invoke(obj);
+
+    public void OnRobberyTargetTriggerEnter(IRobberyTarget t) => onRobberyTargetTriggerEnter?.Invoke(t);
+
+    public bool HasMount() => mountInHand is not null;
+
+    public bool HasObjectInHand() => HasMount();
+
+    public void SetItemInHand(PickableSceneObj.ObjType type)
+    {
+        if (type != PickableSceneObj.ObjType.Mount || mountInHand is not null)
+        {
+            return;
+        }
+
+        var pref = PrefabsLocator.Instance?.GetObjectInHandPrefab(type)
+            ?? throw new InvalidOperationException($"Hero '{Name}': there is no in-hand template for {type}.");
+        var item = Scene.Instantiate(pref, handItemSpot ?? Transform);
+        item.Transform.LocalRotation = Quaternion.Identity;
+        item.Transform.LocalPosition = Vector3.Zero;
+        item.Transform.LocalScale = Vector3.One;
+        mountInHand = item;
+    }
+
+    /// <summary>Drops the mount; the hand is empty at once, though the object goes at the end of the frame.</summary>
+    public void DisableMount()
+    {
+        mountInHand?.Destroy();
+        mountInHand = null;
+    }
+
+    public void EnableRagdoll(bool withShaking)
+    {
+        if (animator is not null)
+        {
+            animator.Enabled = false;
+        }
+
+        if (rigidbody is not null)
+        {
+            rigidbody.IsKinematic = true;
+        }
+
+        if (ownCollider is not null)
+        {
+            ownCollider.Enabled = false;
+        }
+
+        ragdollBeh?.SetActive(true);
+        if (withShaking)
+        {
+            ragdollBeh?.EnableShaking();
+        }
+    }
+
+    public void DisableRagdoll(Action? onGetUp)
+    {
+        if (ragdollBeh is null)
+        {
+            return;
+        }
+
+        ragdollBeh.PlayGetUpAnim(() =>
+        {
+            if (IsDestroyed)
+            {
+                return;
+            }
+
+            if (animator is not null)
+            {
+                animator.Enabled = true;
+            }
+
+            if (rigidbody is not null)
+            {
+                rigidbody.IsKinematic = false;
+            }
+
+            if (ownCollider is not null)
+            {
+                ownCollider.Enabled = true;
+            }
+
+            ragdollBeh.SetActive(false);
+            onGetUp?.Invoke();
+        });
+    }
+
+    /// <summary>Thrown away from <paramref name="source"/>; up again after 1.5 seconds unless detained meanwhile.</summary>
+    public void DoKnockDown(SceneObject source, Action? onGetUp)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        EnableRagdoll(false);
+        var from = source.Transform.Position;
+        var to = ragdollBeh?.Transform.Position ?? Transform.Position;
+        ragdollBeh?.AddForce(MathEx.NormalizeOrZero(to - from) * KnockDownForce);
+        Initializer.InvokeAfterTime(
+            () =>
+            {
+                if (!IsDestroyed && !isDetained)
+                {
+                    DisableRagdoll(onGetUp);
+                }
+            },
+            KnockDownSeconds);
+    }
+
+    public void OnDetention()
+    {
+        isDetained = true;
+        ragdollBeh?.StopAllAnims();
+        EnableRagdoll(true);
+        if (progressBar?.GetCanvas() is { } canvas)
+        {
+            canvas.Enabled = false;
+        }
+
+        arrowMarker?.SetActive(false);
+    }
+
+    public Collider? GetMiddleSpineCollider() => ragdollBeh?.GetMiddleSpineCollider();
+
+    public void EnableArrowMarker(Transform toPoint)
+    {
+        arrowMarker?.SetActive(true);
+        arrowMarkerTarget = toPoint;
+    }
+
+    public void DisableArrowMarker() => arrowMarker?.SetActive(false);
+
+    public Transform? GetArrowMarkerTarget() => arrowMarkerTarget;
+
+    public void DEBUG_enableRagdoll() => EnableRagdoll(false);
+
+    public void DEBUG_disableRagdoll() => DisableRagdoll(null);
+
+    protected override void Update()
+    {
+        base.Update();
+        if (arrowMarkerTarget is not null && arrowMarker is not null && !arrowMarkerTarget.SceneObject.IsDestroyed)
+        {
+            arrowMarker.Transform.Rotation = MathEx.LookRotation(arrowMarkerTarget.Position - Transform.Position, Vector3.UnitY);
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (ActorOf(collision) is { } instance)
+        {
+            instancesInContact.Add(instance);
+            onOtherSceneObjCollision?.Invoke(instance);
+        }
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        if (ActorOf(collision) is { } instance)
+        {
+            instancesInContact.Remove(instance);
+            if (!instancesInContact.Contains(instance))
+            {
+                onOtherSceneObjCollisionExit?.Invoke(instance);
+            }
+        }
+    }
+
+    // A collider switched off or destroyed ends its contact already detached from its body, so the actor is
+    // looked for up its parents too; otherwise the contact would be counted for ever.
+    private static LevelInstanceBeh? ActorOf(Collision collision)
+    {
+        var other = collision.SceneObject;
+        if (other.CompareTag(LevelInstanceTag) && other.GetComponent<LevelInstanceBeh>() is { } instance)
+        {
+            return instance;
+        }
+
+        for (var t = collision.Collider.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<LevelInstanceBeh>() is { } owner)
+            {
+                return owner.CompareTag(LevelInstanceTag) ? owner : null;
+            }
+        }
+
+        return null;
+    }
+}

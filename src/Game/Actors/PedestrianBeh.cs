@@ -1,0 +1,170 @@
+using LootLane.Engine;
+using LootLane.Game.Core;
+using LootLane.Game.Flow;
+
+namespace LootLane.Game.Actors;
+
+/// <summary>A walking townsperson robbed portion by portion; a sensitive one robbed in sight runs to call the police.</summary>
+public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
+{
+    /// <summary>Seconds after the last robbery until the full reward is back.</summary>
+    public const float ReloadSeconds = 300f;
+
+    /// <summary>Seconds a police call lasts without a new unsafe robbery.</summary>
+    public const float PoliceCallSeconds = 5f;
+
+    internal SceneObject? robberyMarker;
+    internal SceneObject? policeCallMarker;
+    internal int fullRobberyReward;
+    private int remainingRobberyReward;
+    private bool isRobberyPossible;
+    internal bool isRobberySensitive;
+    internal float policeCallSpeed = 1f;
+    private Initializer.AsyncInvoking? reloadInvoking;
+    private Transform? followingTarget;
+    private Initializer.AsyncInvoking? disablePoliceCallInvoking;
+    private ViewConeBeh? viewCone;
+
+    public bool IsRobberySensitive => isRobberySensitive;
+
+    public bool IsInPoliceCallMode { get; set; }
+
+    internal ViewConeBeh? ViewCone => viewCone;
+
+    internal bool HasPendingReload => reloadInvoking is not null;
+
+    internal Transform? FollowingTarget => followingTarget;
+
+    public void Init()
+    {
+        isRobberyPossible = true;
+        robberyMarker?.SetActive(true);
+        remainingRobberyReward = fullRobberyReward;
+        if (isRobberySensitive && viewCone is null)
+        {
+            var pref = PrefabsLocator.Instance?.GetViewConePref()
+                ?? throw new InvalidOperationException($"Pedestrian '{Name}': the prefab locator has no view cone template.");
+            viewCone = Scene.Instantiate(pref, Transform).GetComponent<ViewConeBeh>()
+                ?? throw new InvalidOperationException($"Pedestrian '{Name}': the view cone template carries no ViewConeBeh.");
+            viewCone.Init(new SceneViewParams { Angle = 60f, Radius = 2f }, ViewConeBeh.Color.Gray);
+        }
+    }
+
+    public void ForceSetRobberyReward(int reward)
+    {
+        fullRobberyReward = reward;
+        remainingRobberyReward = reward;
+    }
+
+    public bool IsRobberyPossible() => isRobberyPossible;
+
+    public int GetFullRobberyReward() => fullRobberyReward;
+
+    public int GetRemainingRobberyReward() => remainingRobberyReward;
+
+    public Transform GetTransform() => Transform;
+
+    public RobberyType GetRobberyType() => RobberyType.Pedestrian;
+
+    public void OnRobbery(PolicemanBeh? nearestPolice, bool isSecure, int count)
+    {
+        if (!isRobberyPossible)
+        {
+            return;
+        }
+
+        remainingRobberyReward -= count;
+        if (remainingRobberyReward <= 0)
+        {
+            remainingRobberyReward = 0;
+            isRobberyPossible = false;
+            robberyMarker?.SetActive(false);
+        }
+
+        reloadInvoking?.Interrupt();
+        reloadInvoking = null;
+        if (isRobberySensitive && !isSecure && nearestPolice is not null)
+        {
+            ActivatePoliceCallMode(nearestPolice);
+        }
+
+        reloadInvoking = Initializer.InvokeAfterTime(Reload, ReloadSeconds);
+    }
+
+    public void ActivatePoliceCallMode(PolicemanBeh nearest)
+    {
+        ArgumentNullException.ThrowIfNull(nearest);
+        followingTarget = nearest.Transform;
+        IsInPoliceCallMode = true;
+        SetRoutingActive(false);
+        disablePoliceCallInvoking?.Interrupt();
+        disablePoliceCallInvoking = Initializer.InvokeAfterTime(
+            () =>
+            {
+                if (!IsDestroyed)
+                {
+                    DisablePoliceCallMode();
+                }
+            },
+            PoliceCallSeconds);
+        robberyMarker?.SetActive(false);
+        policeCallMarker?.SetActive(true);
+    }
+
+    public void DisablePoliceCallMode()
+    {
+        disablePoliceCallInvoking?.Interrupt();
+        disablePoliceCallInvoking = null;
+        followingTarget = null;
+        IsInPoliceCallMode = false;
+        SetRoutingActive(true);
+        if (isRobberyPossible)
+        {
+            robberyMarker?.SetActive(true);
+        }
+
+        policeCallMarker?.SetActive(false);
+    }
+
+    public void OnPlayerDetention()
+    {
+        if (IsInPoliceCallMode)
+        {
+            DisablePoliceCallMode();
+        }
+
+        SetRoutingActive(false);
+    }
+
+    public void DEBUG_SetBigCashRewards() => fullRobberyReward = 13;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (IsInPoliceCallMode && followingTarget is not null)
+        {
+            velocity = policeCallSpeed * MathEx.NormalizeOrZero(followingTarget.Position - Transform.Position);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        reloadInvoking?.Interrupt();
+        reloadInvoking = null;
+        disablePoliceCallInvoking?.Interrupt();
+        disablePoliceCallInvoking = null;
+    }
+
+    private void Reload()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        isRobberyPossible = true;
+        remainingRobberyReward = fullRobberyReward;
+        robberyMarker?.SetActive(true);
+        reloadInvoking = null;
+    }
+}

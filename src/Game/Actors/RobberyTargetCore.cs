@@ -1,0 +1,77 @@
+using LootLane.Engine;
+using LootLane.Game.Core;
+
+namespace LootLane.Game.Actors;
+
+/// <summary>The loot of a fixed target: taken whole or in part, restored in full a while after the last robbery.</summary>
+public sealed class RobberyTargetCore
+{
+    private readonly SceneObject? robberyMarker;
+    private readonly float secondsToReset;
+    private int fullRobberyReward;
+    private int remainingRobberyReward;
+    private bool isRobberyPossible;
+    private Initializer.AsyncInvoking? reloadInvoking;
+
+    public RobberyTargetCore(int robberyReward, SceneObject? robberyMarker, float secondsToReset)
+    {
+        fullRobberyReward = robberyReward;
+        isRobberyPossible = true;
+        robberyMarker?.SetActive(true);
+        this.robberyMarker = robberyMarker;
+        this.secondsToReset = secondsToReset;
+        remainingRobberyReward = fullRobberyReward;
+    }
+
+    internal bool HasPendingReload => reloadInvoking is not null;
+
+    public int GetFullRobberyReward() => fullRobberyReward;
+
+    public bool IsRobberyPossible() => isRobberyPossible;
+
+    public int GetRemainingRobberyReward() => remainingRobberyReward;
+
+    public void OnRobbery(PolicemanBeh? nearestPolice, bool isSecure, int count)
+    {
+        if (!isRobberyPossible)
+        {
+            return;
+        }
+
+        remainingRobberyReward -= count;
+        if (remainingRobberyReward <= 0)
+        {
+            remainingRobberyReward = 0;
+            isRobberyPossible = false;
+            robberyMarker?.SetActive(false);
+        }
+
+        ClearAllInvokings();
+        reloadInvoking = Initializer.InvokeAfterTime(Reload, secondsToReset);
+    }
+
+    public void ClearAllInvokings()
+    {
+        reloadInvoking?.Interrupt();
+        reloadInvoking = null;
+    }
+
+    public void ForceSetRobberyReward(int v)
+    {
+        fullRobberyReward = v;
+        remainingRobberyReward = v;
+    }
+
+    private void Reload()
+    {
+        if (robberyMarker is { IsDestroyed: true })
+        {
+            return;
+        }
+
+        isRobberyPossible = true;
+        remainingRobberyReward = fullRobberyReward;
+        robberyMarker?.SetActive(true);
+        reloadInvoking = null;
+    }
+}

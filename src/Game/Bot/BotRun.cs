@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using LootLane.Engine;
+using LootLane.Game.Config;
+using LootLane.Game.Flow;
+using LootLane.Game.Level;
+using LootLane.Game.UI;
+
+namespace LootLane.Game.Bot;
+
+/// <summary>
+/// Plays town levels headless with the bot as fast as the machine allows, each level from a fresh
+/// in-memory save with the tutorial done: a detention is followed by the window's restart, and a level
+/// counts as won when the bot completes it within <see cref="MaxTries"/> tries.
+/// </summary>
+public sealed class BotRun
+{
+    public const int MaxTries = 3;
+
+    /// <summary>Game seconds one try may last before it counts as lost.</summary>
+    public double SecondsPerTry { get; init; } = 600;
+
+    /// <summary>Wall-clock time spent simulating, for the real-time factor.</summary>
+    public TimeSpan Elapsed { get; private set; }
+
+    /// <summary>Game time simulated over all levels.</summary>
+    public double GameSeconds { get; private set; }
+
+    public BotLevelResult PlayLevel(int level)
+    {
+        using var store = KeyValueStore.OpenInMemory();
+        MyPlayerPrefs.UseStore(store);
+        MyPlayerPrefs.SetCurrentLevelNum(level);
+        MyPlayerPrefs.SetTutorialCompleted();
+        var watch = Stopwatch.StartNew();
+        using var scene = new Scene();
+        try
+        {
+            var game = GameScene.Build(scene, new GameSceneSettings());
+            var bot = new LevelBot(scene);
+            Input.Of(scene).Source = bot;
+            var loop = new FrameLoop(scene, new ManualClock(1f / 60f));
+            var robberiesBefore = 0;
+            var won = false;
+            var tries = 0;
+            var tryStart = 0.0;
+            var levelController = scene.FindFirstObjectOfType<LevelController>()!;
+            while (true)
+            {
+                loop.Tick();
+                if (levelController.Session is { IsLevelCompleted: true })
+                {
+                    won = true;
+                    break;
+                }
+
+                if (levelController.Session is { IsDetained: true } && bot.Detentions > tries)
+                {
+                    tries = bot.Detentions;
+                    tryStart = scene.Time.Time;
+                    if (tries >= MaxTries)
+                    {
+                        break;
+                    }
+                }
+
+                if (scene.Time.Time - tryStart > SecondsPerTry)
+                {
+                    break;
+                }
+            }
+
+            // A few more frames, so the victory window has opened by the time the level is reported.
+            loop.Run(3);
+            var seconds = scene.Time.Time;
+            GameSeconds += seconds;
+            _ = game;
+            return new BotLevelResult(level, won, seconds, levelController.RobberyCount - robberiesBefore, bot.Pursuits, bot.Detentions);
+        }
+        finally
+        {
+            Elapsed += watch.Elapsed;
+            MyPlayerPrefs.UseStore(null);
+        }
+    }
+
+    /// <summary>Game time over wall time.</summary>
+    public double RealTimeFactor => Elapsed.TotalSeconds > 0 ? GameSeconds / Elapsed.TotalSeconds : 0;
+}

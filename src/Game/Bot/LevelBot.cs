@@ -1,0 +1,458 @@
+using System.Numerics;
+using LootLane.Engine;
+using LootLane.Game.Actors;
+using LootLane.Game.Level;
+using LootLane.Game.UI;
+
+namespace LootLane.Game.Bot;
+
+/// <summary>
+/// A player made of code: it reads the scene to decide and acts only through the input a player has, the
+/// stick and taps on buttons. It robs the nearest pedestrian it can reach unseen (from behind), fetches a
+/// tool for a fixed target when there is one, runs from the police during a pursuit, and closes the
+/// victory window, or restarts after a detention.
+/// </summary>
+public sealed class LevelBot : IInputSource
+{
+    private const float ReplanSeconds = 0.4f;
+    private const float WaypointReach = 0.45f;
+    private const float RobReach = 1.6f;
+
+    private readonly Scene scene;
+    private readonly List<Vector3> path = [];
+    private readonly List<Vector3> fleeCandidates = [];
+    private readonly Random random = new(20261223);
+    private NavGrid? grid;
+    private LevelInstancesLocator? gridLevel;
+    private int pathIndex;
+    private double nextReplan;
+    private object? goalOwner;
+    private Vector3 goal;
+    private Vector3 lastProgressPosition;
+    private double lastProgressTime;
+    private object? shunned;
+    private double shunnedUntil;
+    private int tapFrame = -1;
+    private Vector2 tapAt;
+    private bool wasPursuit;
+    private bool wasDetained;
+
+    public LevelBot(Scene scene)
+    {
+        this.scene = scene;
+    }
+
+    /// <summary>Restart instead of going home when detained.</summary>
+    public bool RestartAfterDetention { get; set; } = true;
+
+    /// <summary>Pursuits seen starting, counted as the bot plays.</summary>
+    public int Pursuits { get; private set; }
+
+    /// <summary>Detentions seen, counted as the bot plays.</summary>
+    public int Detentions { get; private set; }
+
+    public void Poll(ref InputReadings readings)
+    {
+        readings.Keys = default;
+        readings.GamepadStick = Vector2.Zero;
+        var frame = scene.Time.FrameCount;
+        if (tapFrame >= 0)
+        {
+            // A tap is a press on one frame and the release on the next.
+            readings.PointerPosition = tapAt;
+            readings.PointerHeld = frame == tapFrame;
+            if (frame > tapFrame)
+            {
+                tapFrame = -1;
+            }
+
+            return;
+        }
+
+        readings.PointerHeld = false;
+        var level = scene.FindFirstObjectOfType<LevelController>();
+        var ui = scene.FindFirstObjectOfType<MainUI>();
+        if (level is null || ui is null)
+        {
+            return;
+        }
+
+        CountEvents(level);
+        if (TryTapWindowButton(ui, frame))
+        {
+            readings.PointerPosition = tapAt;
+            readings.PointerHeld = true;
+            return;
+        }
+
+        if (ui.FadeBeh is { } fade && fade.IsActive())
+        {
+            return;
+        }
+
+        readings.GamepadStick = Steer(level);
+    }
+
+    private void CountEvents(LevelController level)
+    {
+        var pursuit = level.IsPursuitModeActive();
+        if (pursuit && !wasPursuit)
+        {
+            Pursuits++;
+        }
+
+        wasPursuit = pursuit;
+        var detained = level.Session is { IsDetained: true };
+        if (detained && !wasDetained)
+        {
+            Detentions++;
+        }
+
+        wasDetained = detained;
+    }
+
+    private bool TryTapWindowButton(MainUI ui, int frame)
+    {
+        Button? button = null;
+        if (IsOpen(ui.victoryWindow))
+        {
+            button = ui.victoryWindow!.homeBtn;
+        }
+        else if (IsOpen(ui.detentionWindow))
+        {
+            button = RestartAfterDetention ? ui.detentionWindow!.restartBtn : ui.detentionWindow!.homeBtn;
+        }
+
+        if (button is null || !button.IsActiveAndEnabled || button.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        tapAt = rect.GetScreenRect().Center;
+        tapFrame = frame;
+        return true;
+    }
+
+    private static bool IsOpen(BaseWindow? window) => window is { IsClosingStarted: false } && window.SceneObject.ActiveInHierarchy;
+
+    private Vector2 Steer(LevelController level)
+    {
+        var locator = level.Instances;
+        var session = level.Session;
+        if (locator is null || session is null || session.IsDetained || session.IsLevelCompleted || locator.Hero is not { } hero)
+        {
+            return Vector2.Zero;
+        }
+
+        if (grid is null || gridLevel != locator)
+        {
+            grid = NavGrid.Build(locator.Transform, 0.45f);
+            gridLevel = locator;
+            path.Clear();
+            goalOwner = null;
+        }
+
+        var now = scene.Time.Time;
+        var heroPosition = hero.Transform.Position;
+        TrackProgress(heroPosition, now);
+
+        if (level.IsPursuitModeActive())
+        {
+            return Flee(locator, hero, heroPosition, now);
+        }
+
+        if (hero.HasMount() && NearestMountTarget(locator, heroPosition) is { } mountTarget)
+        {
+            return GoTo(mountTarget, mountTarget.Transform.Position, heroPosition, now, 1f);
+        }
+
+        if (!hero.HasMount() && AnyRobbableMountTarget(locator) && NearestPickup(heroPosition) is { } pickup)
+        {
+            return GoTo(pickup, pickup.Transform.Position, heroPosition, now, 1f);
+        }
+
+        if (ChoosePedestrian(locator, heroPosition, now) is not { } pedestrian)
+        {
+            return Wander(heroPosition, now);
+        }
+
+        var p = pedestrian.Transform.Position;
+        var behind = p - (pedestrian.Transform.Forward * 0.9f);
+        var distance = Flat(p - heroPosition).Length();
+        if (SeenByAnyOfficer(locator, hero))
+        {
+            // Step out of reach: a portion taken in an officer's sight starts a pursuit.
+            return ToStick(heroPosition - p);
+        }
+
+        if (distance < RobReach + 1.2f && grid!.IsClearLine(heroPosition, p))
+        {
+            // Close in from behind, touch, then keep pace while the pockets empty.
+            var aim = distance > 1.1f ? behind : p;
+            var speed = Math.Clamp((distance - 0.5f) * 1.2f, 0.25f, 1f);
+            return ToStick(aim - heroPosition) * speed;
+        }
+
+        return GoTo(pedestrian, behind, heroPosition, now, 1f);
+    }
+
+    private PedestrianBeh? ChoosePedestrian(LevelInstancesLocator locator, Vector3 heroPosition, double now)
+    {
+        PedestrianBeh? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var pedestrian in locator.Pedestrians)
+        {
+            if (pedestrian.IsDestroyed || !pedestrian.SceneObject.ActiveInHierarchy || !pedestrian.IsRobberyPossible() || pedestrian.IsInPoliceCallMode)
+            {
+                continue;
+            }
+
+            if (pedestrian == shunned && now < shunnedUntil)
+            {
+                continue;
+            }
+
+            var p = pedestrian.Transform.Position;
+            var score = Flat(p - heroPosition).Length();
+            foreach (var police in locator.Policemans)
+            {
+                if (!police.SceneObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var reach = police.viewParams.Radius + 2.5f;
+                if (Flat(police.Transform.Position - p).Length() < reach)
+                {
+                    score += 40f;
+                }
+            }
+
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = pedestrian;
+            }
+        }
+
+        return best;
+    }
+
+    private static bool SeenByAnyOfficer(LevelInstancesLocator locator, HeroBehaviour hero)
+    {
+        foreach (var police in locator.Policemans)
+        {
+            if (police.SceneObject.ActiveInHierarchy && police.IsCharacterInView(hero))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static MountPickingRobberyTarget? NearestMountTarget(LevelInstancesLocator locator, Vector3 from)
+    {
+        MountPickingRobberyTarget? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var target in locator.MountPickingRobberyTargets)
+        {
+            if (!target.SceneObject.ActiveInHierarchy || !target.IsRobberyPossible())
+            {
+                continue;
+            }
+
+            var d = Flat(target.Transform.Position - from).Length();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = target;
+            }
+        }
+
+        return best;
+    }
+
+    private static bool AnyRobbableMountTarget(LevelInstancesLocator locator)
+    {
+        foreach (var target in locator.MountPickingRobberyTargets)
+        {
+            // Hidden until a tool is in hand, so the loot is not known yet: count every target.
+            if (target.SceneObject.ActiveInHierarchy ? target.IsRobberyPossible() : true)
+            {
+                return locator.MountPickingRobberyTargets.Count > 0;
+            }
+        }
+
+        return false;
+    }
+
+    private PickableSceneObj? NearestPickup(Vector3 from)
+    {
+        PickableSceneObj? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var pickup in scene.FindObjectsOfType<PickableSceneObj>())
+        {
+            var d = Flat(pickup.Transform.Position - from).Length();
+            if (pickup != shunned && d < bestDistance)
+            {
+                bestDistance = d;
+                best = pickup;
+            }
+        }
+
+        return best;
+    }
+
+    private Vector2 Flee(LevelInstancesLocator locator, HeroBehaviour hero, Vector3 heroPosition, double now)
+    {
+        if (goalOwner != locator || now >= nextReplan || pathIndex >= path.Count)
+        {
+            // Pick the reachable spot nearby that is farthest from every pursuer.
+            fleeCandidates.Clear();
+            for (var i = 0; i < 48; i++)
+            {
+                var angle = Between(0f, MathF.Tau);
+                var radius = Between(6f, 16f);
+                var c = heroPosition + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
+                if (grid!.IsWalkable(c))
+                {
+                    fleeCandidates.Add(c);
+                }
+            }
+
+            var best = heroPosition;
+            var bestScore = float.MinValue;
+            foreach (var c in fleeCandidates)
+            {
+                var score = float.MaxValue;
+                foreach (var police in locator.Policemans)
+                {
+                    if (police.SceneObject.ActiveInHierarchy && police.IsInPursuitMode)
+                    {
+                        score = MathF.Min(score, Flat(police.Transform.Position - c).Length() - (0.35f * Flat(police.Transform.Position - heroPosition).Length()));
+                    }
+                }
+
+                // Moving away beats running past a pursuer.
+                var away = 0f;
+                foreach (var police in locator.Policemans)
+                {
+                    if (police.IsInPursuitMode)
+                    {
+                        away += Vector3.Dot(MathEx.NormalizeOrZero(Flat(heroPosition - police.Transform.Position)), MathEx.NormalizeOrZero(Flat(c - heroPosition)));
+                    }
+                }
+
+                score += away * 4f;
+                if (score > bestScore)
+                {
+                    bestScore = score;
+                    best = c;
+                }
+            }
+
+            Plan(locator, best, heroPosition, now);
+        }
+
+        return FollowPath(heroPosition, 1f);
+    }
+
+    private Vector2 Wander(Vector3 heroPosition, double now)
+    {
+        if (goalOwner is not null && goalOwner != (object)this)
+        {
+            path.Clear();
+        }
+
+        if (pathIndex >= path.Count || now >= nextReplan + 3.0)
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                var c = heroPosition + new Vector3(Between(-12f, 12f), 0f, Between(-12f, 12f));
+                if (grid!.IsWalkable(c))
+                {
+                    Plan(this, c, heroPosition, now);
+                    break;
+                }
+            }
+        }
+
+        return FollowPath(heroPosition, 0.6f);
+    }
+
+    private Vector2 GoTo(object owner, Vector3 target, Vector3 heroPosition, double now, float speed)
+    {
+        if (owner != goalOwner || now >= nextReplan || Flat(target - goal).Length() > 1.5f || pathIndex >= path.Count)
+        {
+            Plan(owner, target, heroPosition, now);
+        }
+
+        if (grid!.IsClearLine(heroPosition, target) && Flat(target - heroPosition).Length() < 3f)
+        {
+            return ToStick(target - heroPosition) * speed;
+        }
+
+        return FollowPath(heroPosition, speed);
+    }
+
+    private void Plan(object owner, Vector3 target, Vector3 heroPosition, double now)
+    {
+        goalOwner = owner;
+        goal = target;
+        nextReplan = now + ReplanSeconds;
+        pathIndex = 0;
+        if (!grid!.FindPath(heroPosition, target, path))
+        {
+            path.Clear();
+            path.Add(target);
+        }
+    }
+
+    private Vector2 FollowPath(Vector3 heroPosition, float speed)
+    {
+        while (pathIndex < path.Count && Flat(path[pathIndex] - heroPosition).Length() < WaypointReach)
+        {
+            pathIndex++;
+        }
+
+        // Skip ahead to the farthest point in plain sight, so the walk does not zigzag cell by cell.
+        while (pathIndex + 1 < path.Count && grid!.IsClearLine(heroPosition, path[pathIndex + 1]))
+        {
+            pathIndex++;
+        }
+
+        return pathIndex < path.Count ? ToStick(path[pathIndex] - heroPosition) * speed : Vector2.Zero;
+    }
+
+    private void TrackProgress(Vector3 heroPosition, double now)
+    {
+        if (Flat(heroPosition - lastProgressPosition).Length() > 0.5f)
+        {
+            lastProgressPosition = heroPosition;
+            lastProgressTime = now;
+            return;
+        }
+
+        if (now - lastProgressTime > 2.5 && goalOwner is not null && goalOwner is not LevelInstancesLocator)
+        {
+            // Stuck against something: leave this goal alone for a while.
+            shunned = goalOwner;
+            shunnedUntil = now + 6.0;
+            goalOwner = null;
+            path.Clear();
+            lastProgressTime = now;
+        }
+    }
+
+    private static Vector2 ToStick(Vector3 direction)
+    {
+        var flat = new Vector2(direction.X, direction.Z);
+        var length = flat.Length();
+        return length > 1e-4f ? flat / length : Vector2.Zero;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private float Between(float min, float max) => min + ((max - min) * random.NextSingle());
+}

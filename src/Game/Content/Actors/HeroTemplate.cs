@@ -1,0 +1,121 @@
+using System.Numerics;
+using LootLane.Engine;
+using LootLane.Game.Actors;
+using LootLane.Game.Content;
+using LootLane.Game.Presentation;
+
+namespace LootLane.Game.Content.Actors;
+
+/// <summary>The masked thief: dark clothes, mask, eyes and loot sack on an upright capsule, with his ragdoll rig and bars.</summary>
+public static class HeroTemplate
+{
+    public const string LookName = "Look";
+
+    public static HeroBehaviour Build(Transform parent, Vector3 position, float facingDegrees)
+    {
+        var root = ActorParts.Spawn(parent, "Hero", scene => BuildTree(scene, parent, position, facingDegrees));
+        return root.GetComponent<HeroBehaviour>()!;
+    }
+
+    private static SceneObject BuildTree(Scene scene, Transform parent, Vector3 position, float facingDegrees)
+    {
+        var hero = scene.CreateObject("Hero");
+        hero.Tag = LevelInstanceBeh.LevelInstanceTag;
+        var t = hero.Transform;
+
+        var look = TownKit.Person(scene, LookName, Vector3.Zero, TownPalette.ThiefDark, TownPalette.ThiefMask, TownPalette.ThiefMask);
+        look.Transform.SetParent(t, worldPositionStays: false);
+        var l = look.Transform;
+        ActorParts.Mesh(l, "Mask", PrimitiveMesh.Sphere, new Vector3(0f, 1.69f, 0f), new Vector3(0.385f, 0.13f, 0.385f), TownPalette.ThiefMask);
+        ActorParts.Mesh(l, "LeftEye", PrimitiveMesh.Sphere, new Vector3(-0.07f, 1.695f, 0.18f), new Vector3(0.065f, 0.05f, 0.04f), TownPalette.Eyes);
+        ActorParts.Mesh(l, "RightEye", PrimitiveMesh.Sphere, new Vector3(0.07f, 1.695f, 0.18f), new Vector3(0.065f, 0.05f, 0.04f), TownPalette.Eyes);
+        ActorParts.Mesh(l, "Sack", PrimitiveMesh.Sphere, new Vector3(0f, 1.18f, -0.27f), new Vector3(0.44f, 0.5f, 0.3f), TownPalette.LootSack);
+        var handSpot = scene.CreateObject("HandSpot", l.Find("RightArm"));
+        handSpot.Transform.LocalPosition = new Vector3(0f, -0.55f, 0.05f);
+
+        var body = hero.AddComponent<Rigidbody>(b =>
+        {
+            b.Mass = 3f;
+            b.Constraints = RigidbodyConstraints.FreezeRotation;
+            b.Friction = 0f;
+        });
+        var capsule = hero.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Radius = 0.32f;
+            c.Height = 1.8f;
+            c.Center = new Vector3(0f, 0.9f, 0f);
+        });
+        var animator = hero.AddComponent<Animator>(a => a.Controller = WalkCycle.Create(
+            LookName + "/LeftArm",
+            LookName + "/RightArm",
+            LookName + "/LeftLeg",
+            LookName + "/RightLeg",
+            new WalkCycleSettings { BlendParameter = "BlendMult" }));
+        var steps = hero.AddComponent<StepSoundSource>();
+        animator.EventFired += e =>
+        {
+            if (e == WalkCycle.StepEvent)
+            {
+                steps.Step();
+            }
+        };
+
+        // The rig's bones carry their own limb meshes, shown only while the hero is a ragdoll.
+        var rigRoot = scene.CreateObject("Ragdoll", t);
+        var bones = HumanRig.Build(rigRoot.Transform, TownPalette.ThiefDark, TownPalette.ThiefDark, TownPalette.ThiefMask);
+        var standPose = HumanRig.StandPose(t);
+        var ragdoll = rigRoot.AddComponent<RagdollBeh>(r =>
+        {
+            r.rigidbodies = [.. bones.Values];
+            r.middleSpineCollider = bones[HumanRig.MiddleSpine].GetComponent<Collider>();
+            r.leftHand = bones[HumanRig.LeftHand];
+            r.rightHand = bones[HumanRig.RightHand];
+            r.standPose = standPose.Transform;
+            r.nonPhysicParentObject = t;
+            r.defaultParent = t;
+            r.animatedLook = look;
+        });
+
+        var theftCanvas = ActorParts.WorldCanvas(t, "TheftBar", new Vector3(0f, 2.35f, 0f), new Vector2(100f, 16f));
+        var theftBack = ActorParts.Element(theftCanvas.Transform, "Back", new Rect(0f, 0f, 100f, 16f));
+        theftBack.AddComponent<Image>(i =>
+        {
+            i.Color = ActorPalette.BarBack;
+            i.CornerRadius = 8f;
+        });
+        var theftFill = ActorParts.Element(theftBack.Transform, "Fill", new Rect(2f, 2f, 96f, 12f)).AddComponent<Image>(i =>
+        {
+            i.Color = ActorPalette.BarFull;
+            i.CornerRadius = 6f;
+            i.FillMethod = ImageFillMethod.Horizontal;
+            i.FillAmount = 1f;
+        });
+
+        var moneyCanvas = ActorParts.WorldCanvas(t, "HandMoneyBar", new Vector3(0f, 2.65f, 0f), new Vector2(120f, 24f));
+        var moneyBar = ActorParts.Bar(moneyCanvas.Transform, "HandMoney", new Vector2(120f, 24f));
+
+        var arrow = scene.CreateObject("ArrowMarker", t);
+        arrow.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
+        var shaft = ActorParts.Mesh(arrow.Transform, "Shaft", PrimitiveMesh.Box, new Vector3(0f, 0f, 0.9f), new Vector3(0.16f, 0.04f, 0.6f), ActorPalette.Badge);
+        shaft.CastShadows = false;
+        var tip = ActorParts.Mesh(arrow.Transform, "Tip", PrimitiveMesh.Cone, new Vector3(0f, 0f, 1.35f), new Vector3(0.4f, 0.35f, 0.08f), ActorPalette.Badge);
+        tip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        tip.CastShadows = false;
+
+        hero.AddComponent<HeroBehaviour>(h =>
+        {
+            h.animator = animator;
+            h.rigidbody = body;
+            h.fireAnimatorEvents = true;
+            h.ownCollider = capsule;
+            h.progressBar = moneyBar;
+            h.ragdollBeh = ragdoll;
+            h.arrowMarker = arrow;
+            h.theftProgressBar = theftFill;
+            h.theftProgressBarContainer = theftCanvas;
+            h.handItemSpot = handSpot.Transform;
+        });
+        ActorParts.Place(hero, parent, position, facingDegrees);
+        return hero;
+    }
+}

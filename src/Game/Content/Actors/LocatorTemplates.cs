@@ -1,0 +1,153 @@
+using System.Numerics;
+using LootLane.Engine;
+using LootLane.Game.Actors;
+using LootLane.Game.Content;
+using LootLane.Game.Flow;
+using LootLane.Game.Level;
+
+namespace LootLane.Game.Content.Actors;
+
+/// <summary>The small templates the prefab locator serves: detector sphere, view cone, mounts, and the fixed robbery targets.</summary>
+public static class LocatorTemplates
+{
+    /// <summary>Serves "Prefabs/Mount" and "Prefabs/PickedUpObjs/PickedUpMount" from <see cref="TemplateResources.Shared"/>.</summary>
+    public static void RegisterShared()
+    {
+        TemplateResources.Shared.Register(PrefabsLocator.MountPath, Mount());
+        TemplateResources.Shared.Register(PrefabsLocator.PickedUpMountPath, PickedUpMount());
+    }
+
+    /// <summary>Gives <paramref name="locator"/> its detector and view cone templates.</summary>
+    public static void WireLocator(PrefabsLocator locator)
+    {
+        ArgumentNullException.ThrowIfNull(locator);
+        locator.nearestDetectorPref = Detector();
+        locator.viewConePref = ViewCone();
+    }
+
+    /// <summary>A trigger sphere of radius 1 (the officer sets its own) reporting level actors near its holder.</summary>
+    public static Template Detector() => new("NearestDetector", scene =>
+    {
+        var obj = scene.CreateObject("NearestDetector");
+        var sphere = obj.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 1f;
+        });
+        obj.AddComponent<CollisionTriggerBeh>(t => t.collider = sphere);
+        return obj;
+    });
+
+    /// <summary>A line laid flat along the ground ahead of its holder, grey or red, see-through.</summary>
+    public static Template ViewCone() => new("ViewCone", scene =>
+    {
+        var obj = scene.CreateObject("ViewCone");
+        obj.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        // The line runs along its local up axis: turn that onto the ground, pointing forward.
+        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var line = obj.AddComponent<LineRenderer>(l =>
+        {
+            l.StartWidth = 0.2f;
+            l.EndWidth = 1f;
+            l.UseWorldSpace = false;
+            l.Material = TownPalette.ViewConeRed;
+            l.SetPosition(0, Vector3.Zero);
+            l.SetPosition(1, Vector3.UnitY);
+        });
+        obj.AddComponent<ViewConeBeh>(v =>
+        {
+            v.line = line;
+            v.red = TownPalette.ViewConeRed;
+            v.gray = ActorPalette.ViewConeGray;
+        });
+        return obj;
+    });
+
+    /// <summary>A crowbar lying in the street, bobbing, with a trigger the hero walks into.</summary>
+    public static Template Mount() => new("Mount", scene =>
+    {
+        var obj = scene.CreateObject("Mount");
+        obj.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 0.7f;
+            c.Center = new Vector3(0f, 0.7f, 0f);
+        });
+        obj.AddComponent<PickableSceneObj>(p => p.type = PickableSceneObj.ObjType.Mount);
+        var bob = scene.CreateObject("Bob", obj.Transform);
+        bob.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        bob.AddComponent<Spinner>(s =>
+        {
+            s.DegreesPerSecond = 90f;
+            s.BobHeight = 0.25f;
+        });
+        Crowbar(bob.Transform, 1.3f);
+        return obj;
+    });
+
+    /// <summary>The crowbar as held in the hand: no colliders.</summary>
+    public static Template PickedUpMount() => new("PickedUpMount", scene =>
+    {
+        var obj = scene.CreateObject("PickedUpMount");
+        var tilt = scene.CreateObject("Grip", obj.Transform);
+        tilt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        Crowbar(tilt.Transform, 1f);
+        return obj;
+    });
+
+    /// <summary>A kiosk, cash machine or shop till that a hero with a mount robs of <paramref name="robberyReward"/> at once.</summary>
+    public static MountPickingRobberyTarget MountTarget(Transform parent, Vector3 position, float facingDegrees, int robberyReward, MountTargetKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = ActorParts.Spawn(parent, "MountTarget", scene =>
+        {
+            var obj = scene.CreateObject(kind.ToString());
+            obj.Tag = LevelInstanceBeh.LevelInstanceTag;
+            var t = obj.Transform;
+            var height = kind switch
+            {
+                MountTargetKind.Kiosk => 2.4f,
+                MountTargetKind.CashMachine => 1.9f,
+                _ => 1.1f,
+            };
+            var size = kind switch
+            {
+                MountTargetKind.Kiosk => new Vector3(2f, 2.4f, 1.6f),
+                MountTargetKind.CashMachine => new Vector3(0.9f, 1.9f, 0.7f),
+                _ => new Vector3(1.2f, 1.1f, 0.7f),
+            };
+            ActorParts.Mesh(t, "Case", PrimitiveMesh.Box, new Vector3(0f, size.Y * 0.5f, 0f), size, ActorPalette.Kiosk);
+            ActorParts.Mesh(t, "Screen", PrimitiveMesh.Box, new Vector3(0f, size.Y * 0.7f, size.Z * 0.5f + 0.01f), new Vector3(size.X * 0.5f, 0.3f, 0.02f), ActorPalette.Screen);
+            if (kind == MountTargetKind.Kiosk)
+            {
+                ActorParts.Mesh(t, "Awning", PrimitiveMesh.Box, new Vector3(0f, size.Y + 0.1f, 0.3f), new Vector3(size.X + 0.3f, 0.12f, size.Z + 0.6f), ActorPalette.KioskAwning);
+            }
+
+            var solid = scene.CreateObject("Solid", t);
+            solid.Transform.LocalPosition = new Vector3(0f, size.Y * 0.5f, 0f);
+            solid.AddComponent<BoxCollider>(c => c.Size = size);
+            obj.AddComponent<BoxCollider>(c =>
+            {
+                c.IsTrigger = true;
+                c.Size = size + new Vector3(1.2f, 0f, 1.2f);
+                c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+            });
+            var marker = ActorParts.Marker(t, "RobberyMarker", "$", ActorPalette.RobberyMarker, height + 0.8f);
+            obj.AddComponent<MountPickingRobberyTarget>(m =>
+            {
+                m.robberyMarker = marker;
+                m.robberyReward = robberyReward;
+            });
+            ActorParts.Place(obj, parent, position, facingDegrees);
+            return obj;
+        });
+        return root.GetComponent<MountPickingRobberyTarget>()!;
+    }
+
+    private static void Crowbar(Transform parent, float length)
+    {
+        ActorParts.Mesh(parent, "Bar", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.08f, length * 0.5f, 0.08f), ActorPalette.Crowbar);
+        var hook = ActorParts.Mesh(parent, "Hook", PrimitiveMesh.Cylinder, new Vector3(0f, length * 0.5f, 0.08f), new Vector3(0.08f, 0.12f, 0.08f), ActorPalette.Steel);
+        hook.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 3f);
+    }
+}

@@ -1,0 +1,19 @@
+using LootLane.Game.Services;
+
+namespace LootLane.Game.Flow;
+
+/// <summary>What the game's scene is built with: where analytics reports go, and where the run starts.</summary>
+public sealed record GameSceneSettings
+{
+    /// <summary>The local record every analytics report is written to; null keeps reports in memory only.</summary>
+    public AnalyticsRecord? AnalyticsRecord { get; init; }
+
+    /// <summary>Stands in for the social network's SDK (tests); null uses the local one.</summary>
+    public ISocialAppEventsSdk? SocialSdk { get; init; }
+
+    /// <summary>Stands in for the mobile analytics SDK (tests); null uses the local one.</summary>
+    public IMobileAnalyticsSdk? MobileSdk { get; init; }
+
+    /// <summary>Start the run at home rather than in the town level.</summary>
+    public bool LoadHomeLocationAtStart { get; init; }
+}

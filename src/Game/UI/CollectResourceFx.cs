@@ -1,0 +1,224 @@
+using System.Numerics;
+using LootLane.Engine;
+using LootLane.Game.Core;
+
+namespace LootLane.Game.UI;
+
+/// <summary>
+/// Money flying in the world: a burst of bills or coins out of a source that is then pulled into a
+/// target, with a report for every particle that arrives. A pool of particle systems lets several
+/// flights run at once; a system belongs to one flight from the moment it is taken until that flight ends.
+/// </summary>
+public sealed class CollectResourceFx : Component
+{
+    private const float FreeFlightSeconds = 1.2f;
+    private const float SourceLift = 1.77f;
+    private const float TargetLift = 1.5f;
+    private const float ArrivalDistance = 0.1f;
+    private const float AutoPickUpRadius = 10f;
+    private const float NearPickUpRadius = 2.5f;
+
+    internal ParticleSystem? originalPs;
+    private List<ParticleSystem>? systems;
+    internal ParticleMaterial? goldMat;
+    internal ParticleMaterial? cashMat;
+
+    private readonly HashSet<ParticleSystem> busy = [];
+    private Particle[] scratch = new Particle[256];
+
+    public enum ParticleType
+    {
+        Cash = 0,
+        Gold = 1,
+    }
+
+    /// <summary>Pooled systems, the template first; empty before the first flight.</summary>
+    internal IReadOnlyList<ParticleSystem> Systems => systems ?? [];
+
+    public void SpawnParticlesBlast(int count, ParticleType type, Transform from, Transform to, Action<int> onDestination, bool onlyFromTargetDirection, bool autoPickUp) =>
+        SpawnParticlesBlast(count, type, from, to, onDestination, onlyFromTargetDirection, autoPickUp, null);
+
+    /// <summary>
+    /// <paramref name="count"/> particles burst out at <paramref name="from"/> and are pulled into
+    /// <paramref name="to"/>. <paramref name="onDestination"/> gets the running number of arrivals, once per
+    /// arriving particle; <paramref name="onFlightEnd"/> gets the final number once, however the flight ends
+    /// (all arrived, some expired on the way, or the target was destroyed).
+    /// </summary>
+    public void SpawnParticlesBlast(int count, ParticleType type, Transform from, Transform to, Action<int> onDestination, bool onlyFromTargetDirection, bool autoPickUp, Action<int>? onFlightEnd)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        ArgumentNullException.ThrowIfNull(onDestination);
+
+        var ps = GetParticleSystem(type);
+        ps.Transform.Rotation = onlyFromTargetDirection
+            ? MathEx.FromEuler(MathEx.ToEuler(from.Rotation) + new Vector3(-45f, 0f, 0f))
+            : MathEx.FromEuler(-90f, 0f, 0f);
+        ps.Transform.Position = from.Position + SourceLift * Vector3.UnitY;
+        if (count > 0)
+        {
+            // A fixed capacity would silently drop the rest of a big reward.
+            var needed = ps.ParticleCount + count;
+            if (ps.MaxParticles < needed)
+            {
+                ps.MaxParticles = needed;
+            }
+
+            ps.Emit(count);
+        }
+
+        var flight = new Flight(this, ps, to, onDestination, onFlightEnd, autoPickUp ? AutoPickUpRadius : NearPickUpRadius);
+        Initializer.InvokeAfterTime(() => Initializer.WaitForCondition(flight.Step, flight.End), FreeFlightSeconds);
+    }
+
+    /// <summary>A free pooled system dressed for <paramref name="type"/>; it stays taken until its flight ends.</summary>
+    internal ParticleSystem GetParticleSystem(ParticleType type)
+    {
+        var template = originalPs ?? throw new InvalidOperationException($"CollectResourceFx on \"{Name}\": originalPs is not set.");
+        systems ??= [template];
+        ParticleSystem? free = null;
+        foreach (var system in systems)
+        {
+            if (!system.IsDestroyed && !busy.Contains(system) && system.ParticleCount == 0)
+            {
+                free = system;
+                break;
+            }
+        }
+
+        if (free is null)
+        {
+            free = template.CloneTo(template.Transform.Parent);
+            free.MaxParticles = template.MaxParticles;
+            systems.Add(free);
+        }
+
+        free.Material = type == ParticleType.Cash ? cashMat : goldMat;
+        busy.Add(free);
+        return free;
+    }
+
+    private Span<Particle> Scratch(int size)
+    {
+        if (scratch.Length < size)
+        {
+            scratch = new Particle[Math.Max(size, scratch.Length * 2)];
+        }
+
+        return scratch.AsSpan(0, size);
+    }
+
+    /// <summary>One burst on its way to its target.</summary>
+    private sealed class Flight(CollectResourceFx owner, ParticleSystem ps, Transform to, Action<int> onDestination, Action<int>? onFlightEnd, float autoPickUpRadius)
+    {
+        private float time;
+        private int particlesDestinated;
+        private bool ended;
+
+        private bool TargetExists => !to.SceneObject.IsDestroyed;
+
+        private bool SystemGone => owner.IsDestroyed || ps.IsDestroyed;
+
+        public bool Step()
+        {
+            if (SystemGone)
+            {
+                return true;
+            }
+
+            var dt = owner.Time.DeltaTime;
+            time += dt;
+            if (ps.ParticleCount > 0 && TargetExists)
+            {
+                Pull(dt);
+            }
+
+            return !HasLiveParticles() || !TargetExists;
+        }
+
+        public void End()
+        {
+            if (ended)
+            {
+                return;
+            }
+
+            ended = true;
+            if (!SystemGone)
+            {
+                if (!TargetExists && ps.ParticleCount > 0)
+                {
+                    var live = owner.Scratch(ps.ParticleCount);
+                    var n = ps.GetParticles(live);
+                    for (var i = 0; i < n; i++)
+                    {
+                        live[i].RemainingLifetime = 0f;
+                    }
+
+                    ps.SetParticles(live[..n]);
+                }
+
+                owner.busy.Remove(ps);
+            }
+
+            onFlightEnd?.Invoke(particlesDestinated);
+        }
+
+        private bool HasLiveParticles()
+        {
+            var live = owner.Scratch(ps.ParticleCount);
+            var n = ps.GetParticles(live);
+            for (var i = 0; i < n; i++)
+            {
+                if (live[i].RemainingLifetime > 0f)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        private void Pull(float dt)
+        {
+            var toPosition = to.Position;
+            var target = toPosition + TargetLift * Vector3.UnitY;
+            var m = MathF.Min(time, 3f);
+            var step = (m + 4f) * (m + 4f) * dt;
+            var live = owner.Scratch(ps.ParticleCount);
+            var n = ps.GetParticles(live);
+            for (var i = 0; i < n; i++)
+            {
+                ref var p = ref live[i];
+                if (p.RemainingLifetime <= 0f || Vector3.Distance(p.Position, toPosition) >= autoPickUpRadius)
+                {
+                    continue;
+                }
+
+                p.Position = MathEx.MoveTowards(p.Position, target, step);
+                if (Vector3.Distance(p.Position, target) < ArrivalDistance)
+                {
+                    p.RemainingLifetime = 0f;
+                    particlesDestinated++;
+                    Report(particlesDestinated);
+                }
+            }
+
+            ps.SetParticles(live[..n]);
+        }
+
+        private void Report(int arrived)
+        {
+            try
+            {
+                onDestination(arrived);
+            }
+            catch (Exception ex)
+            {
+                // One failing report must not strand the flight and keep its system taken.
+                Log.Exception(ex, "CollectResourceFx arrival");
+            }
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using LootLane.Engine.Backend.Rendering;
+
+namespace LootLane.Engine.Backend.Tests.Rendering;
+
+public sealed class StaticCellsTests
+{
+    private readonly Scene scene = new();
+    private readonly StaticCells cells = new();
+
+    private RenderRegistry Registry => RenderRegistry.Of(scene);
+
+    [Fact]
+    public void RendererMovedWithinItsCell_IsReMerged_UnchangedRegistryRebuildsNothing()
+    {
+        var crate = Static("crate", new Vector3(1f, 0f, 1f));
+        Assert.Equal([Cell(0, 0)], cells.Update(Registry));
+        Assert.Empty(cells.Update(Registry));
+
+        Move(crate, new Vector3(5f, 0f, 5f));
+
+        Assert.Equal([Cell(0, 0)], cells.Update(Registry));
+        Assert.Same(crate, Assert.Single(cells.MembersOf([Cell(0, 0)])[Cell(0, 0)]));
+    }
+
+    [Fact]
+    public void RendererMovedToAnotherCell_DirtiesBoth_LeavingOrBlendingEmptiesItsCell()
+    {
+        var crate = Static("crate", new Vector3(1f, 0f, 1f));
+        var wall = Static("wall", new Vector3(-1f, 0f, 70f));
+        Assert.Equal(2, cells.Update(Registry).Count);
+
+        Move(crate, new Vector3(40f, 0f, 1f));
+        Assert.Equal([Cell(0, 0), Cell(1, 0)], cells.Update(Registry).OrderBy(k => k.CellX));
+
+        wall.Material = Material.Transparent("glass", new Color(1f, 1f, 1f, 0.5f));
+        Assert.Equal([Cell(-1, 2)], cells.Update(Registry));
+        Assert.Same(wall, Assert.Single(cells.Transparent));
+
+        crate.Enabled = false;
+        var dirty = cells.Update(Registry);
+        Assert.Equal([Cell(1, 0)], dirty);
+        Assert.Empty(cells.MembersOf(dirty));
+        Assert.Equal(0, cells.Count);
+    }
+
+    private static StaticCells.CellKey Cell(int x, int z) => new(0, MaterialShading.Lit, true, x, z);
+
+    private static void Move(MeshRenderer renderer, Vector3 position)
+    {
+        // A static renderer's move is picked up when it is registered again.
+        renderer.Enabled = false;
+        renderer.Transform.Position = position;
+        renderer.Enabled = true;
+    }
+
+    private MeshRenderer Static(string name, Vector3 position)
+    {
+        var obj = scene.CreateObject(name);
+        obj.Transform.Position = position;
+        return obj.AddComponent<MeshRenderer>(r => r.IsStatic = true);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using LootLane.Engine;
+using LootLane.Game.Actors;
+using LootLane.Game.Content.Actors;
+using LootLane.Game.Presentation;
+using LootLane.Game.UI;
+
+namespace LootLane.Game.Tests.Actors;
+
+public sealed class TemplateTests : ActorHarness
+{
+    [Fact]
+    public void ATownOfEveryActor_RunsWithoutErrors_AndEveryoneStaysOnTheMap()
+    {
+        Ground();
+        var offset = new Vector3(3f, 0f, -2f);
+        Level.Position = offset;
+        var hero = HeroTemplate.Build(Level, new Vector3(0f, 0f, 0f), 90f);
+        hero.Init(null, null, null, null);
+        hero.GoDirection(new Vector3(0.3f, 0f, 0.3f));
+        var pedestrian = PedestrianTemplate.Build(Level, new Vector3(8f, 0f, 0f), 0f, [new(8f, 0f, 0f), new(8f, 0f, 6f)], 12, true, 0.3f);
+        pedestrian.Init();
+        var officer = OfficerTemplate.Build(Level, new Vector3(-8f, 0f, 0f), 0f, [new(-8f, 0f, 0f), new(-8f, 0f, 6f)], 90f, 5f, 1.2f, 0.3f);
+        officer.Init(null);
+        var cars = Enumerable.Range(0, 3)
+            .Select(i => TrafficCarTemplate.Build(Level, new Vector3(20f + (i * 5f), 0f, 0f), 0f, [new(20f + (i * 5f), 0f, 0f), new(20f + (i * 5f), 0f, 30f)], 5f, false, true, paintIndex: i))
+            .ToList();
+        cars.ForEach(c => c.Init(null));
+        var van = HeroCarTemplate.Build(Level, new Vector3(-20f, 0f, 0f), 0f, [new(-20f, 0f, 20f)], 6f);
+        van.Init((Action<LevelInstanceBeh?>?)null);
+        van.Init(() => { });
+        var target = LocatorTemplates.MountTarget(Level, new Vector3(0f, 0f, 15f), 180f, 50, MountTargetKind.ShopTill);
+        target.Init();
+        Seconds(3f);
+
+        Assert.Empty(Errors);
+        // Positions and waypoints are world positions, wherever the level's root stands.
+        Assert.Equal(8f, pedestrian.Waypoints[0].Position.X, 3);
+        Assert.Equal(-20f, van.Transform.Position.X, 3);
+        // He was placed facing +X and has turned towards where he walks.
+        Assert.Equal(45f, MathEx.Yaw(hero.Transform.Rotation), 0);
+        foreach (var actor in new Component[] { hero, pedestrian, officer, van, target }.Concat(cars))
+        {
+            var p = actor.Transform.Position;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), actor.Name);
+            Assert.InRange(p.Y, -0.2f, 0.6f);
+        }
+
+        Assert.All(cars, c => Assert.True(c.Transform.Position.Z > 10f));
+        Assert.True(pedestrian.IsRouting && officer.IsRouting);
+    }
+
+    [Fact]
+    public void Bars_AreWiredForTheirOwners()
+    {
+        var hero = Hero(Vector3.Zero);
+        var van = HeroCarTemplate.Build(Level, new Vector3(5f, 0f, 0f), 0f, [new(5f, 0f, 9f)], 6f);
+        foreach (var bar in new[] { hero.progressBar!, van.progressBar! })
+        {
+            Assert.NotNull(bar.normalBar);
+            Assert.NotNull(bar.fullBar);
+            Assert.NotNull(bar.label);
+            Assert.Equal(ImageFillMethod.Horizontal, bar.progressBar!.FillMethod);
+            Assert.True(bar.GetCanvas()!.IsWorldSpace);
+        }
+
+        Assert.NotNull(hero.theftProgressBarContainer!.GetComponent<CameraFacingBeh>());
+        Assert.IsType<ProgressBarBeh>(hero.progressBar);
+    }
+
+    [Fact]
+    public void Townsperson_OffersTwoLooksAndTwoHairsForEachSex()
+    {
+        var skins = PedestrianTemplate.Build(Level, Vector3.Zero, 0f, [Vector3.Zero], 5, false, 0.3f).GetComponent<CitizenSkinManager>()!;
+
+        Assert.Equal(2, skins.skinsMale.Count);
+        Assert.Equal(2, skins.skinsFemale.Count);
+        Assert.Equal(2, skins.hairsMale.Count);
+        Assert.Equal(2, skins.hairsFemale.Count);
+        Assert.Empty(skins.skinsMale.Concat(skins.skinsFemale).Intersect(skins.hairsMale.Concat(skins.hairsFemale)));
+    }
+}
