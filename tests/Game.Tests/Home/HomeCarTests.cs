@@ -22,6 +22,7 @@ public sealed class HomeCarTests : HomeHarness
         seat.OnClick.Invoke();
 
         Assert.Equal(1, TownTrips);
+        Assert.False(seat.SceneObject.ActiveInHierarchy, "the car's UI goes with it");
         Assert.False(Hero.SceneObject.ActiveSelf);
         Assert.Same(Car.Transform, Hero.Transform.Parent);
         Assert.True(Car.IsMoving);

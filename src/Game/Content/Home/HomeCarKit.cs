@@ -59,27 +59,14 @@ internal static class HomeCarKit
         });
     }
 
-    /// <summary>The car's loot bar; it shares the seat button's canvas, so hiding the car's UI hides both.</summary>
+    /// <summary>
+    /// At home the loot shows above the hero, so the car's bar draws nothing; it stays as the handle through
+    /// which the car hides its canvas, seat button included, when it drives off.
+    /// </summary>
     private static ProgressBarBeh LootBar(Transform canvas)
     {
-        var back = HomeParts.Panel(canvas, "LootBar", new Rect(20f, 90f, 160f, 26f), HomeParts.Ink, 13f);
-        var normal = HomeParts.Element(back.Transform, "NormalBar", new Rect(3f, 3f, 154f, 20f));
-        var fill = normal.AddComponent<Image>(i =>
-        {
-            i.Color = HomeParts.Go;
-            i.CornerRadius = 10f;
-            i.FillMethod = ImageFillMethod.Horizontal;
-            i.FillAmount = 0f;
-        });
-        var full = HomeParts.Panel(back.Transform, "FullBar", new Rect(3f, 3f, 154f, 20f), HomeParts.Gold, 10f).SceneObject;
-        full.SetActive(false);
-        var label = HomeParts.Text(back.Transform, "Label", new Rect(0f, 0f, 160f, 26f), "0", 22f, Color.White);
-        return back.SceneObject.AddComponent<ProgressBarBeh>(p =>
-        {
-            p.normalBar = normal;
-            p.fullBar = full;
-            p.progressBar = fill;
-            p.label = label;
-        });
+        var holder = HomeParts.Element(canvas, "LootBar", new Rect(20f, 90f, 160f, 26f));
+        var fill = holder.AddComponent<Image>(i => i.Color = Color.Clear);
+        return holder.AddComponent<ProgressBarBeh>(p => p.progressBar = fill);
     }
 }
