@@ -17,7 +17,7 @@ public sealed class BotRun
     public const int MaxTries = 3;
 
     /// <summary>Game seconds one try may last before it counts as lost.</summary>
-    public double SecondsPerTry { get; init; } = 600;
+    public double SecondsPerTry { get; init; } = 1800;
 
     /// <summary>Wall-clock time spent simulating, for the real-time factor.</summary>
     public TimeSpan Elapsed { get; private set; }

@@ -45,6 +45,9 @@ public sealed partial class LevelController : Component
     /// <summary>Robbery portions taken since the controller was created, for the bot's report.</summary>
     public int RobberyCount { get; private set; }
 
+    /// <summary>Cash particles that reached the hero in the current level.</summary>
+    public int ArrivedCashParticles { get; private set; }
+
     /// <summary>The level being played, or null between levels.</summary>
     public LevelData? Data => data;
 
@@ -85,6 +88,7 @@ public sealed partial class LevelController : Component
         this.onLevelComplete = onLevelComplete;
         allNpcMovigDisabled = false;
         currentHeroRobberyTarget = null;
+        ArrivedCashParticles = 0;
 
         if (instancesLocator is not null && !instancesLocator.IsDestroyed)
         {
@@ -396,6 +400,7 @@ public sealed partial class LevelController : Component
             return;
         }
 
+        ArrivedCashParticles++;
         session.HandsMoney = Math.Min(session.HandsMoney + 1, session.CashGoal);
         mainUI!.DrawLevelProgress(session.HandsMoney, session.CashGoal);
         soundController?.PlayParticlesIncome(n);

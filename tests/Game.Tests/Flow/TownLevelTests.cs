@@ -1,0 +1,168 @@
+using System.Numerics;
+using LootLane.Engine;
+using LootLane.Game.Actors;
+using LootLane.Game.Bot;
+using LootLane.Game.Config;
+using LootLane.Game.Level;
+
+namespace LootLane.Game.Tests.Flow;
+
+/// <summary>Whole town levels through the real scene: the bot's victory, pursuits, detention and restart, traffic and mounts.</summary>
+[Collection("Game scene")]
+public sealed class TownLevelTests : IDisposable
+{
+    private GameHarness? game;
+
+    [Fact]
+    public void Bot_Level1_WinsWithArrivedCashThenDrivesOnToLevel2()
+    {
+        var h = game = new GameHarness(level: 1);
+        var bot = new LevelBot(h.Scene);
+        Input.Of(h.Scene).Source = bot;
+        var level = h.Level;
+        var goal = GameParams.Instance.GetLevelCashGoal(1);
+
+        h.StepUntil(() => level.Session!.IsLevelCompleted, 600f, "winning level 1");
+        var session = level.Session!;
+        Assert.Equal(goal, session.HandsMoney);
+        Assert.Equal(session.HandsMoney, level.ArrivedCashParticles);
+        Assert.Equal(goal, MyPlayerPrefs.GetHandsMoney());
+        Assert.Contains(h.Reports, r => r.Event == "level_end" && r.Parameters == "num=1,win=true");
+
+        h.Step(2);
+        var victory = h.Ui.victoryWindow!;
+        Assert.True(victory.SceneObject.ActiveInHierarchy);
+        Assert.Equal("150", victory.rewardLabel!.Text);
+        Assert.Equal([true, false, false, false], victory.locationProgressBars.Select(s => s.ActiveSelf));
+        Assert.Equal([true, false, false], victory.locationIcons.Select(i => i.ActiveSelf));
+
+        // The bot closes the window like a player; the drive home leads on to the next level.
+        h.StepUntil(() => MyPlayerPrefs.GetCurrentLevelNum() == 2, 10f, "the level advance");
+        h.StepUntil(() => level.Data?.Number == 2 && level.IsLocationActive(), 10f, "level 2 being built");
+        Assert.Equal(0, level.Session!.HandsMoney);
+    }
+
+    [Fact]
+    public void Robbery_InAnOfficersView_PursuitPounceDetentionThenRestartIsClean()
+    {
+        var h = game = new GameHarness(level: 1);
+        var level = h.Level;
+        var (officer, pedestrian) = OfficerAndPedestrian(h);
+        var hero = h.Hero;
+        // Two units in front of the officer, the pedestrian touching the hero.
+        var front = officer.Transform.Position + (officer.Transform.Forward * 2.5f);
+        GameHarness.Place(hero, front, 0f);
+        officer.SetRoutingActive(false);
+        h.Step(2);
+
+        level.OnRobberyTargetCollisionEnter(Keep(pedestrian, hero.Transform.Position + new Vector3(0.6f, 0f, 0f)));
+        h.Step(40);
+        Assert.True(level.IsPursuitModeActive());
+        Assert.True(h.Game.soundController!.policeSirens!.IsPlaying);
+        Assert.True(h.Ui.pursuitHidingIndicator!.SceneObject.ActiveInHierarchy);
+        Assert.True(officer.IsInPursuitMode);
+
+        // The officer runs the hero down: a pounce, a ragdoll, the detention window.
+        h.StepUntil(() => level.Session!.IsDetained, 5f, "the detention");
+        h.Step(3);
+        Assert.True(hero.IsDetained);
+        Assert.True(hero.ragdollBeh!.Enabled);
+        Assert.True(h.Ui.detentionWindow!.SceneObject.ActiveInHierarchy);
+        Assert.False(h.Game.soundController.policeSirens.IsPlaying);
+        Assert.Contains(h.Reports, r => r.Event == "level_end" && r.Parameters == "num=1,win=false");
+
+        h.Click(h.Ui.detentionWindow.restartBtn!);
+        h.Step(3);
+        Assert.NotSame(hero, h.Hero);
+        Assert.Equal(1, level.Data!.Number);
+        Assert.Equal(0, level.Session!.HandsMoney);
+        Assert.False(level.IsPursuitModeActive());
+        Assert.False(h.Game.soundController.policeSirens.IsPlaying);
+    }
+
+    [Fact]
+    public void Pursuit_EverySightingRestartsTheCountdown_UnseenForTheHideTimeEndsIt()
+    {
+        var h = game = new GameHarness(level: 1);
+        var level = h.Level;
+        var (officer, _) = OfficerAndPedestrian(h);
+        officer.SetRoutingActive(false);
+        var hero = h.Hero;
+        GameHarness.Place(hero, officer.Transform.Position + (officer.Transform.Forward * 3f), 0f);
+        h.Step(2);
+        level.ActivatePursuitMode([officer]);
+        h.StepSeconds(0.5f);
+        var label = h.Ui.pursuitHidingIndicator!.label!;
+        Assert.StartsWith("4.", label.Text);
+
+        // Far away and out of every cone: the countdown runs out once, five seconds after the last sighting.
+        foreach (var police in h.Instances.Policemans)
+        {
+            police.SceneObject.SetActive(police == officer);
+        }
+
+        GameHarness.Place(hero, officer.Transform.Position + new Vector3(0f, 0f, -30f), 0f);
+        officer.ActivatePursuitMode(false, null);
+        officer.SetRoutingActive(false);
+        level.ActivatePursuitMode([]);
+        h.StepSeconds(4.5f);
+        Assert.True(level.IsPursuitModeActive());
+        h.StepSeconds(0.6f);
+        Assert.False(level.IsPursuitModeActive());
+        Assert.False(h.Ui.pursuitHidingIndicator.SceneObject.ActiveInHierarchy);
+        Assert.False(h.Game.soundController!.policeSirens!.IsPlaying);
+    }
+
+    [Fact]
+    public void Traffic_ACarKnocksTheHeroDown_HeGetsUpAgain()
+    {
+        var h = game = new GameHarness(level: 1);
+        var car = h.Instances.NeutralCars.First(c => c is not HeroCarBehaviour);
+        var hero = h.Hero;
+        // Out of the first corner and on a straight, then the hero steps into the lane.
+        h.StepSeconds(1.5f);
+        var ahead = car.Transform.Position + (car.Transform.Forward * 6f);
+        GameHarness.Place(hero, ahead, 0f);
+        h.StepUntil(() => hero.ragdollBeh!.Enabled, 3f, "the knock-down");
+        Assert.False(hero.ownCollider!.Enabled);
+
+        h.StepUntil(() => !hero.ragdollBeh!.Enabled, 4f, "getting up");
+        Assert.True(hero.ownCollider.Enabled);
+        Assert.False(hero.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.False(hero.IsDetained);
+    }
+
+    [Fact]
+    public void Mount_PaysAFixedTargetsWholeRewardAtOnce()
+    {
+        var h = game = new GameHarness(level: 2);
+        var level = h.Level;
+        var hero = h.Hero;
+        var mount = h.Scene.FindFirstObjectOfType<PickableSceneObj>()!;
+        GameHarness.Place(hero, mount.Transform.Position, 0f);
+        h.StepUntil(hero.HasMount, 2f, "picking up the tool");
+        var target = h.Instances.MountPickingRobberyTargets[0];
+        Assert.True(target.SceneObject.ActiveInHierarchy);
+        var reward = target.GetFullRobberyReward();
+
+        GameHarness.Place(hero, target.Transform.Position - (target.Transform.Forward * 1.2f), 0f);
+        h.StepUntil(() => !target.IsRobberyPossible(), 2f, "robbing the target");
+        Assert.Equal(0, target.GetRemainingRobberyReward());
+        Assert.False(hero.HasMount());
+        Assert.All(h.Instances.MountPickingRobberyTargets, t => Assert.False(t.SceneObject.ActiveSelf));
+        h.StepUntil(() => level.ArrivedCashParticles >= reward, 6f, "the cash arriving");
+        Assert.Equal(reward, level.Session!.HandsMoney);
+    }
+
+    public void Dispose() => game?.Dispose();
+
+    private static (PolicemanBeh Officer, PedestrianBeh Pedestrian) OfficerAndPedestrian(GameHarness h) =>
+        (h.Instances.Policemans[0], h.Instances.Pedestrians[0]);
+
+    private static PedestrianBeh Keep(PedestrianBeh pedestrian, Vector3 at)
+    {
+        GameHarness.Place(pedestrian, at, 0f);
+        pedestrian.SetRoutingActive(false);
+        return pedestrian;
+    }
+}
