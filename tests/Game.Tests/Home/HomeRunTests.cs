@@ -1,10 +1,12 @@
 using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Config;
+using LootLane.Game.Content.Home;
 using LootLane.Game.Core;
 using LootLane.Game.Flow;
 using LootLane.Game.Home;
 using LootLane.Game.Services;
+using LootLane.Game.UI;
 
 namespace LootLane.Game.Tests.Home;
 
@@ -39,6 +41,10 @@ public sealed class HomeRunTests : IDisposable
         MyPlayerPrefs.SetCarMoney(50);
         MyPlayerPrefs.SetTutorialCompleted();
         var game = GameScene.Build(scene, new GameSceneSettings());
+        // The home joins the scene as the game scene wires it: its template and a controller with the money effect.
+        HomeLocationTemplate.Register();
+        game.homeLocationController = scene.CreateObject("HomeLocationController").AddComponent<HomeLocationController>(
+            h => h.collectResourceFx = scene.FindFirstObjectOfType<CollectResourceFx>());
         Step(3);
 
         var home = scene.FindFirstObjectOfType<HomeInstancesLocator>()!;
