@@ -54,7 +54,21 @@ public sealed class HeroBehaviour : CharacterBeh
         theftProgressBarContainer?.SetActive(false);
     }
 
-    public void DrawHandMoney(int current, int max) => progressBar?.SetValue(current, max, true, false);
+    /// <summary>Shows the hand-money bar (hidden until something is drawn on it) with <paramref name="current"/> of <paramref name="max"/>.</summary>
+    public void DrawHandMoney(int current, int max)
+    {
+        if (progressBar is null)
+        {
+            return;
+        }
+
+        if (!isDetained && progressBar.GetCanvas() is { } canvas)
+        {
+            canvas.Enabled = true;
+        }
+
+        progressBar.SetValue(current, max, true, false);
+    }
 
     public void SetTheftProgressBarActive(bool v) => theftProgressBarContainer?.SetActive(v);
 

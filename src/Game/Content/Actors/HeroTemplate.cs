@@ -76,23 +76,25 @@ public static class HeroTemplate
             r.animatedLook = look;
         });
 
-        var theftCanvas = ActorParts.WorldCanvas(t, "TheftBar", new Vector3(0f, 2.35f, 0f), new Vector2(100f, 16f));
-        var theftBack = ActorParts.Element(theftCanvas.Transform, "Back", new Rect(0f, 0f, 100f, 16f));
+        var theftCanvas = ActorParts.WorldCanvas(t, "TheftBar", new Vector3(0f, 2.45f, 0f), new Vector2(120f, 20f));
+        var theftBack = ActorParts.Element(theftCanvas.Transform, "Back", new Rect(0f, 0f, 120f, 20f));
         theftBack.AddComponent<Image>(i =>
         {
             i.Color = ActorPalette.BarBack;
-            i.CornerRadius = 8f;
+            i.CornerRadius = 10f;
         });
-        var theftFill = ActorParts.Element(theftBack.Transform, "Fill", new Rect(2f, 2f, 96f, 12f)).AddComponent<Image>(i =>
+        var theftFill = ActorParts.Element(theftBack.Transform, "Fill", new Rect(3f, 3f, 114f, 14f)).AddComponent<Image>(i =>
         {
             i.Color = ActorPalette.BarFull;
-            i.CornerRadius = 6f;
+            i.CornerRadius = 7f;
             i.FillMethod = ImageFillMethod.Horizontal;
             i.FillAmount = 1f;
         });
 
         var moneyCanvas = ActorParts.WorldCanvas(t, "HandMoneyBar", new Vector3(0f, 2.65f, 0f), new Vector2(120f, 24f));
         var moneyBar = ActorParts.Bar(moneyCanvas.Transform, "HandMoney", new Vector2(120f, 24f));
+        // Only the home location counts money in the hands; in town the level's bar does.
+        moneyCanvas.GetComponent<Canvas>()!.Enabled = false;
 
         var arrow = scene.CreateObject("ArrowMarker", t);
         arrow.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);

@@ -42,7 +42,8 @@ public static class LocatorTemplates
     public static Template ViewCone() => new("ViewCone", scene =>
     {
         var obj = scene.CreateObject("ViewCone");
-        obj.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        // Just above the kerbs and squares, which stand 0.12 above the road.
+        obj.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
         // The line runs along its local up axis: turn that onto the ground, pointing forward.
         obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var line = obj.AddComponent<LineRenderer>(l =>
