@@ -35,6 +35,11 @@ public sealed class HomeExchangeTests : HomeHarness
         var seen = new List<int>();
         using var watch = new Watch(Game.SubscribeToGoldChanged(seen.Add));
 
+        // Stepping off and back on while the coins fly pays nothing more.
+        WalkOff();
+        WalkOnto(Home.LootExchangeSpot!);
+        Assert.Single(InfoLines, l => l.StartsWith("gold reward: ", StringComparison.Ordinal));
+
         LetGoldLand();
 
         Assert.Equal(expected, Gold);
