@@ -1,6 +1,4 @@
-using LootLane.Engine;
 using LootLane.Game.Config;
-using LootLane.Game.UI;
 
 namespace LootLane.Game.Tests.Home;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LootLane.Engine;
-using LootLane.Game.Content;
 using LootLane.Game.Home;
 using LootLane.Game.Level;
 
