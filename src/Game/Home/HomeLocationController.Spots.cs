@@ -88,6 +88,7 @@ public sealed partial class HomeLocationController
         }
 
         MyPlayerPrefs.SetLastTimeOfflineRewarded(LocalTime.Now);
+        spot.GetComponentInChildren<IdleIncomePileBeh>()?.Reload();
     }
 
     private void OnIdleIncomeSpotExit(HeroBehaviour _)
@@ -119,6 +120,11 @@ public sealed partial class HomeLocationController
 
             currentLevel++;
             upgrade.SetLevel(currentLevel);
+            if (upgrade == HomeUpgrade.IdleIncome && !spot.IsDestroyed)
+            {
+                spot.GetComponentInChildren<IdleIncomePileBeh>()?.Reload();
+            }
+
             if (upgrade == HomeUpgrade.RobberySpeed)
             {
                 Log.Info("SetRobberySpeedLevel " + currentLevel.ToString(CultureInfo.InvariantCulture));

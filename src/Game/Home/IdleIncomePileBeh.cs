@@ -14,20 +14,21 @@ public sealed class IdleIncomePileBeh : Component
     internal Label? amountLabel;
     private float sinceRefresh;
     private int shownAmount = -1;
+    private DateTime? lastPayout;
+    private int level = 1;
 
     /// <summary>How many coins of the pile are showing.</summary>
     internal int ShownCoins { get; private set; }
 
-    /// <summary>The idle income waiting now: 0 before the first payout was ever recorded.</summary>
-    internal static int WaitingIncome(out int max)
+    /// <summary>Reads the last payout and the idle income level again: the saved values changed.</summary>
+    public void Reload()
     {
-        var p = GameParams.Instance;
-        var level = Math.Clamp(MyPlayerPrefs.GetIdleIncomeLevel(), 1, Math.Max(1, p.MaxEntityUpgradeLevel));
-        max = p.GetMaxOfflineReward(level);
-        return MyPlayerPrefs.GetLastTimeOfflineRewarded() is { } last ? p.CalculateOfflineReward(last, level) : 0;
+        lastPayout = MyPlayerPrefs.GetLastTimeOfflineRewarded();
+        level = Math.Clamp(MyPlayerPrefs.GetIdleIncomeLevel(), 1, Math.Max(1, GameParams.Instance.MaxEntityUpgradeLevel));
+        Refresh();
     }
 
-    protected override void Start() => Refresh();
+    protected override void Start() => Reload();
 
     protected override void Update()
     {
@@ -38,10 +39,13 @@ public sealed class IdleIncomePileBeh : Component
         }
     }
 
+    // Works from the values read at the last reload, so the pile costs no store reads while it waits.
     private void Refresh()
     {
         sinceRefresh = 0f;
-        var waiting = WaitingIncome(out var max);
+        var p = GameParams.Instance;
+        var max = p.GetMaxOfflineReward(level);
+        var waiting = lastPayout is { } last ? p.CalculateOfflineReward(last, level) : 0;
         var fraction = max > 0 ? Math.Clamp(waiting / (float)max, 0f, 1f) : 0f;
         // Any income at all shows at least one coin.
         var shown = waiting > 0 ? Math.Max(1, (int)MathF.Ceiling(fraction * coins.Count)) : 0;

@@ -51,7 +51,7 @@ public sealed class HomeIdleIncomeTests : HomeHarness
     }
 
     [Fact]
-    public void IncomePile_GrowsWithTheIncomeWaiting()
+    public void IncomePile_GrowsWithTheIncomeWaitingAndGoesWhenCollected()
     {
         MyPlayerPrefs.SetLastTimeOfflineRewarded(LocalTime.Now);
         Arrive();
@@ -66,5 +66,9 @@ public sealed class HomeIdleIncomeTests : HomeHarness
 
         Assert.InRange(half, 1, pile.coins.Count - 1);
         Assert.Equal(pile.coins.Count, pile.ShownCoins);
+
+        // Collected, the pile is gone at once.
+        WalkOnto(Home.IdleIncomeSpot!);
+        Assert.Equal(0, pile.ShownCoins);
     }
 }
