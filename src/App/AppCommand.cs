@@ -1,49 +1,71 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using LootLane.App.Scenes;
 using LootLane.Engine;
 
 namespace LootLane.App;
 
-/// <summary>The command line: options, their checks and the run they start.</summary>
+/// <summary>The command line: options, their checks and the options record they bind to.</summary>
 public static class AppCommand
 {
     /// <summary>Frames the measuring mode shows when no --frames is given.</summary>
     public const int DefaultMeasuredFrames = 600;
 
-    public static RootCommand Create()
+    /// <summary>Exit code of a run refused for a bad option, config or environment.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>The command; its action binds the options and hands them to <paramref name="run"/> (the real run when null).</summary>
+    public static RootCommand Create(Func<AppOptions, int>? run = null)
     {
         var dataDir = new Option<string?>("--data-dir")
         {
             Description = "Directory for saved progress, the log and the analytics record (default: LOOTLANE_DATA_DIR, else ~/.local/share/loot-lane).",
         };
+        dataDir.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+            {
+                result.AddError("--data-dir takes a folder path, not an empty text.");
+            }
+        });
         var scene = new Option<string>("--scene")
         {
-            Description = "Scene to show instead of the game: showcase, stress, hud, or level:N (a level's town from high above; level:N:hero from the hero's start).",
-            DefaultValueFactory = _ => "showcase",
+            Description = "What to show: game (the default), showcase, stress, hud, or level:N (a level's town from high above; level:N:hero from the hero's start).",
+            DefaultValueFactory = _ => "game",
         };
         scene.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && ParseScene(result.Tokens[0].Value) is null)
             {
-                result.AddError($"--scene must be showcase, stress, hud, level:N or level:N:hero, not \"{result.Tokens[0].Value}\".");
+                result.AddError($"--scene must be game, showcase, stress, hud, level:N or level:N:hero, not \"{result.Tokens[0].Value}\".");
             }
         });
+        var bot = new Option<bool>("--bot")
+        {
+            Description = "The game's bot plays: in the window to watch, or with --headless through the levels of --levels as fast as it can.",
+        };
+        var levels = new Option<IReadOnlyList<int>?>("--levels")
+        {
+            Description = "Levels the headless bot plays, e.g. 1-12 or 1,3,5 (with --headless --bot).",
+            CustomParser = ParseLevels,
+        };
         var frames = new Option<int?>("--frames")
         {
             Description = "Show this many frames, then exit.",
+            CustomParser = ParseFrames,
         };
-        frames.Validators.Add(result =>
-        {
-            // Unparsable values are reported by the parser itself.
-            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out var n) && n <= 0)
-            {
-                result.AddError("--frames must be a positive number of frames.");
-            }
-        });
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Save the last frame as a PNG at this path (needs --frames, or uses 3).",
         };
+        screenshot.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+            {
+                result.AddError("--screenshot takes a file path, not an empty text.");
+            }
+        });
         var measure = new Option<bool>("--measure")
         {
             Description = $"Measuring mode: unpaced frames ({DefaultMeasuredFrames} unless --frames), then frame-time percentiles and allocations per frame.",
@@ -67,35 +89,84 @@ public static class AppCommand
             measure,
             shadows,
             headless,
+            bot,
+            levels,
         };
-        root.SetAction(result =>
+        root.SetAction(result => (run ?? AppRun.Run)(new AppOptions
         {
-            var options = new AppOptions
+            DataDir = result.GetValue(dataDir),
+            Scene = ParseScene(result.GetValue(scene)!)!.Value.Kind,
+            PreviewLevel = ParseScene(result.GetValue(scene)!)!.Value.Level,
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            Measure = result.GetValue(measure),
+            Shadows = result.GetValue(shadows) switch
             {
-                DataDir = result.GetValue(dataDir),
-                Scene = ParseScene(result.GetValue(scene)!)!.Value.Kind,
-                PreviewLevel = ParseScene(result.GetValue(scene)!)!.Value.Level,
-                Frames = result.GetValue(frames),
-                ScreenshotPath = result.GetValue(screenshot),
-                Measure = result.GetValue(measure),
-                Shadows = result.GetValue(shadows) switch
-                {
-                    "none" => LightShadows.None,
-                    "hard" => LightShadows.Hard,
-                    "soft" => LightShadows.Soft,
-                    _ => null,
-                },
-                Headless = result.GetValue(headless),
-            };
-            return AppRun.Run(options);
-        });
+                "none" => LightShadows.None,
+                "hard" => LightShadows.Hard,
+                "soft" => LightShadows.Soft,
+                _ => null,
+            },
+            Headless = result.GetValue(headless),
+            Bot = result.GetValue(bot),
+            Levels = result.GetValue(levels),
+        }));
         return root;
+    }
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs the result; a parse error prints one line per error on
+    /// <paramref name="errors"/> (standard error when null) and returns <see cref="UsageExitCode"/>.
+    /// </summary>
+    public static int Invoke(string[] args, Func<AppOptions, int>? run = null, TextWriter? errors = null)
+    {
+        var result = Create(run).Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            errors ??= Console.Error;
+            foreach (var error in result.Errors)
+            {
+                // Some parser messages list their choices on lines of their own.
+                var message = string.Join(' ', error.Message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+                errors.WriteLine($"loot-lane: {message}");
+            }
+
+            return UsageExitCode;
+        }
+
+        return result.Invoke();
+    }
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        if (result.Tokens.Count != 1)
+        {
+            result.AddError("--frames takes a whole number of frames.");
+            return null;
+        }
+
+        var text = result.Tokens[0].Value;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            result.AddError($"--frames takes a whole number of frames, not \"{text}\".");
+            return null;
+        }
+
+        if (n <= 0)
+        {
+            result.AddError("--frames must be a positive number of frames.");
+            return null;
+        }
+
+        return n;
     }
 
     private static (SceneKind Kind, (int Number, bool HeroView) Level)? ParseScene(string value)
     {
         switch (value)
         {
+            case "game":
+                return (SceneKind.Game, (1, false));
             case "showcase":
                 return (SceneKind.Showcase, (1, false));
             case "stress":
@@ -105,12 +176,38 @@ public static class AppCommand
         }
 
         var parts = value.Split(':');
-        if (parts.Length is 2 or 3 && parts[0] == "level" && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0
+        if (parts.Length is 2 or 3 && parts[0] == "level" && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             && (parts.Length == 2 || parts[2] == "hero"))
         {
             return (SceneKind.LevelPreview, (n, parts.Length == 3));
         }
 
         return null;
+    }
+
+    // "1-12", "3" or "1,3,5": every level at least 1, ranges rising.
+    private static IReadOnlyList<int>? ParseLevels(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        var list = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
+        {
+            var range = part.Split('-', StringSplitOptions.TrimEntries);
+            if (range.Length is < 1 or > 2
+                || !int.TryParse(range[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
+                || !int.TryParse(range[^1], NumberStyles.None, CultureInfo.InvariantCulture, out var to)
+                || from < 1 || to < from || to - from > 10_000)
+            {
+                result.AddError($"--levels takes level numbers from 1 such as 1-12 or 1,3,5, not \"{text}\".");
+                return null;
+            }
+
+            for (var level = from; level <= to; level++)
+            {
+                list.Add(level);
+            }
+        }
+
+        return list;
     }
 }

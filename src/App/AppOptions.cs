@@ -7,7 +7,7 @@ public sealed record AppOptions
 {
     public string? DataDir { get; init; }
 
-    public SceneKind Scene { get; init; } = SceneKind.Showcase;
+    public SceneKind Scene { get; init; } = SceneKind.Game;
 
     /// <summary>Level shown by the level preview, and whether from the hero's start rather than high above.</summary>
     public (int Number, bool HeroView) PreviewLevel { get; init; } = (1, false);
@@ -23,4 +23,10 @@ public sealed record AppOptions
     public LootLane.Engine.LightShadows? Shadows { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>The game's bot plays instead of the player.</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>Levels the headless bot plays; null plays levels 1 to 12.</summary>
+    public IReadOnlyList<int>? Levels { get; init; }
 }

@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using LootLane.App.Scenes;
 using LootLane.Engine;
 using LootLane.Engine.Backend.Window;
+using LootLane.Game.Bot;
+using LootLane.Game.Content.Levels;
+using LootLane.Game.Flow;
 
 namespace LootLane.App;
 
@@ -15,8 +19,17 @@ public static class AppRun
     /// <summary>Frames shown for a screenshot when no --frames is given.</summary>
     public const int ScreenshotFrames = 3;
 
+    /// <summary>Runs <paramref name="options"/>; returns the exit code (0 done, 1 failed, 2 refused: bad option, config or no display).</summary>
     public static int Run(AppOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        // Checked first, so that a bad path is reported before anything is opened.
+        if (!options.Headless && options.ScreenshotPath is { } shot && ScreenshotTarget.Problem(shot) is { } badPath)
+        {
+            Console.Error.WriteLine($"loot-lane: {badPath}");
+            return AppCommand.UsageExitCode;
+        }
+
         string dataDir;
         try
         {
@@ -41,12 +54,44 @@ public static class AppRun
 
         try
         {
-            return options.Headless ? HeadlessStatus.Run(dataDir) : RunWindow(options);
+            Log.Quietly(LogSeverity.Info, StartLine(options, dataDir));
+            foreach (var tightened in DataDirectory.TightenModes(dataDir))
+            {
+                Log.Warning($"data directory: access made private to the user: {tightened}");
+            }
+
+            using var data = GameData.Load(dataDir);
+            if (data is null)
+            {
+                return AppCommand.UsageExitCode;
+            }
+
+            // The window library crashes the process without a display, so it is never asked to open one.
+            if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+            {
+                Log.Quietly(LogSeverity.Error, noDisplay);
+                Console.Error.WriteLine($"loot-lane: {noDisplay}");
+                return AppCommand.UsageExitCode;
+            }
+
+            if (options.Headless)
+            {
+                return options.Bot ? HeadlessBot.Run(options.Levels, Console.Out) : HeadlessStatus.Run(data, dataDir, Console.Out);
+            }
+
+            return RunWindow(options, data);
+        }
+        catch (ContentException e)
+        {
+            // A broken level file is the game's data, like the config: one line, and nothing half-built.
+            Log.Quietly(LogSeverity.Error, e.Message);
+            Console.Error.WriteLine($"loot-lane: cannot start: {e.Message}");
+            return AppCommand.UsageExitCode;
         }
         catch (Exception e)
         {
-            Log.Exception(e, "run");
-            Console.Error.WriteLine($"loot-lane: {e.Message}");
+            Log.Quietly(LogSeverity.Exception, $"run: {e}");
+            Console.Error.WriteLine($"loot-lane: {Log.OneLine(e.Message)}");
             return 1;
         }
         finally
@@ -55,14 +100,45 @@ public static class AppRun
         }
     }
 
-    private static int RunWindow(AppOptions options)
+    /// <summary>The first log line of a run: the version, the options in force and the data directory.</summary>
+    public static string StartLine(AppOptions options, string dataDir)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        var version = typeof(AppRun).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+        var plus = version.IndexOf('+', StringComparison.Ordinal);
+        if (plus >= 0)
+        {
+            version = version[..plus];
+        }
+
+        var mode = options.Headless ? "headless" : $"window, scene {options.Scene.ToString().ToLowerInvariant()}";
+        var frames = options.Headless ? $"{HeadlessStatus.Frames} frames" : options.Frames is { } n ? $"{n} frames" : "until closed";
+        var screenshot = options.ScreenshotPath is { } shot ? $", screenshot {Path.GetFullPath(shot)}" : "";
+        var measure = options.Measure ? ", measuring" : "";
+        var shadows = options.Shadows is { } forced ? $", shadows {forced.ToString().ToLowerInvariant()}" : "";
+        return $"Loot Lane {version} starts: {mode}, {frames}{screenshot}{measure}{shadows}; data directory {dataDir}";
+    }
+
+    private static int RunWindow(AppOptions options, GameData data)
+    {
+        var store = data.Store;
         var frames = options.Frames ?? (options.Measure ? AppCommand.DefaultMeasuredFrames : options.ScreenshotPath is null ? null : ScreenshotFrames);
-        using var host = new WindowHost(WindowSizeFromEnvironment(new WindowOptions()));
+        // Screenshots and measurements want the same window every time; ordinary runs open where the last one closed.
+        var sized = WindowSizeFromEnvironment(new WindowOptions());
+        var remember = options.ScreenshotPath is null && !options.Measure && sized is null;
+        using var host = new WindowHost((sized ?? new WindowOptions()) with { Placement = remember ? WindowPlacementStore.Load(store) : null });
         var scene = new Scene();
         var building = Stopwatch.StartNew();
         switch (options.Scene)
         {
+            case SceneKind.Game:
+                GameScene.Build(scene, new GameSceneSettings { AnalyticsRecord = data.Analytics });
+                if (options.Bot)
+                {
+                    Input.Of(scene).Source = new LevelBot(scene);
+                }
+
+                break;
             case SceneKind.Stress:
                 StressScene.Build(scene);
                 break;
@@ -72,9 +148,11 @@ public static class AppRun
             case SceneKind.LevelPreview:
                 LevelPreviewScene.Build(scene, options.PreviewLevel.Number, options.PreviewLevel.HeroView);
                 break;
-            default:
+            case SceneKind.Showcase:
                 ShowcaseScene.Build(scene);
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(options), options.Scene, "unknown scene");
         }
 
         var buildMilliseconds = building.Elapsed.TotalMilliseconds;
@@ -91,7 +169,14 @@ public static class AppRun
         IClock clock = options.ScreenshotPath is not null && !options.Measure ? new ManualClock(1f / 60f) : new StopwatchClock();
         var loop = new FrameLoop(scene, clock);
         FrameMeasurements? measurements = options.Measure ? new FrameMeasurements(frames!.Value, Math.Min(MeasureWarmupFrames, frames.Value / 4)) : null;
-        host.Closing = () => Log.Info("Window closing.");
+        host.Closing = () =>
+        {
+            Log.Info("Window closing.");
+            if (remember && !store.IsFallback)
+            {
+                WindowPlacementStore.Save(store, host.Placement);
+            }
+        };
         TimeSpan? startToFirstFrame = null;
         Action<FrameSample>? record = measurements is null ? null : sample =>
         {
@@ -121,7 +206,7 @@ public static class AppRun
     }
 
     // LOOTLANE_WINDOW_SIZE=800x600 opens the window at that size, for screenshots of other window shapes.
-    private static WindowOptions WindowSizeFromEnvironment(WindowOptions options)
+    private static WindowOptions? WindowSizeFromEnvironment(WindowOptions options)
     {
         var parts = Environment.GetEnvironmentVariable("LOOTLANE_WINDOW_SIZE")?.Split('x');
         return parts is [var w, var h]
@@ -129,6 +214,6 @@ public static class AppRun
             && int.TryParse(h, NumberStyles.Integer, CultureInfo.InvariantCulture, out var height)
             && width > 0 && height > 0
             ? options with { Width = width, Height = height }
-            : options;
+            : null;
     }
 }

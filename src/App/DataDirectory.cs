@@ -13,6 +13,7 @@ public static class DataDirectory
     public const string LogFileName = "loot-lane.log";
 
     private const UnixFileMode PrivateFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    private const UnixFileMode PrivateFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     /// <summary>Resolves and creates the data directory; <paramref name="overridePath"/> is the --data-dir value, if given.</summary>
     public static string Resolve(string? overridePath) => Resolve(overridePath, Environment.GetEnvironmentVariable);
@@ -50,6 +51,31 @@ public static class DataDirectory
         return path;
     }
 
+    /// <summary>
+    /// On Unix, takes from the data directory (to 0700) and from the files directly in it (to 0600) every right
+    /// beyond the user's own; symbolic links are left alone. Returns what was tightened, as "path (from mode)"
+    /// for the log; a file that cannot be changed is reported the same way with the reason.
+    /// </summary>
+    public static IReadOnlyList<string> TightenModes(string dataDir)
+    {
+        var changed = new List<string>();
+        if (OperatingSystem.IsWindows() || !Directory.Exists(dataDir))
+        {
+            return changed;
+        }
+
+        Tighten(dataDir, PrivateFolder, changed);
+        foreach (var file in Directory.EnumerateFiles(dataDir))
+        {
+            if (new FileInfo(file).LinkTarget is null)
+            {
+                Tighten(file, PrivateFile, changed);
+            }
+        }
+
+        return changed;
+    }
+
     /// <summary>The absolute path of the data directory, without touching the disk.</summary>
     public static string Locate(string? overridePath, Func<string, string?> environment)
     {
@@ -85,6 +111,26 @@ public static class DataDirectory
 
         return Path.GetFullPath(Path.Combine(appData, FolderName));
     }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void Tighten(string path, UnixFileMode allowed, List<string> changed)
+    {
+        try
+        {
+            var mode = File.GetUnixFileMode(path);
+            if ((mode & ~allowed) != 0)
+            {
+                File.SetUnixFileMode(path, mode & allowed);
+                changed.Add($"{path} (was {Octal(mode)}, now {Octal(mode & allowed)})");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            changed.Add($"{path} could not be made private ({e.Message})");
+        }
+    }
+
+    private static string Octal(UnixFileMode mode) => Convert.ToString((int)mode, 8).PadLeft(4, '0');
 
     private static string Absolute(string path, Func<string, string?> environment)
     {

@@ -9,6 +9,6 @@ public static class Program
     {
         // Before anything touches the C heap: software GL is three times slower on a trimming heap.
         NativeHeap.DisableTrimming();
-        return AppCommand.Create().Parse(args).Invoke();
+        return AppCommand.Invoke(args);
     }
 }

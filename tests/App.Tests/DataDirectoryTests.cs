@@ -55,6 +55,37 @@ public sealed class DataDirectoryTests : IDisposable
     }
 
     [Fact]
+    public void TightenModes_WideDirectoryAndFiles_BecomePrivateAndAreReported()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.SetUnixFileMode(data, (UnixFileMode)Convert.ToInt32("755", 8));
+        var store = Path.Combine(data, DataDirectory.StoreFileName);
+        var log = Path.Combine(data, DataDirectory.LogFileName);
+        var outside = Path.Combine(folder, "outside.txt");
+        File.WriteAllText(store, "");
+        File.WriteAllText(log, "");
+        File.WriteAllText(outside, "");
+        File.SetUnixFileMode(store, (UnixFileMode)Convert.ToInt32("666", 8));
+        File.SetUnixFileMode(log, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        File.SetUnixFileMode(outside, (UnixFileMode)Convert.ToInt32("644", 8));
+        File.CreateSymbolicLink(Path.Combine(data, "link"), outside);
+
+        var changed = DataDirectory.TightenModes(data);
+
+        Assert.Equal((UnixFileMode)Convert.ToInt32("700", 8), File.GetUnixFileMode(data));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(store));
+        Assert.Equal((UnixFileMode)Convert.ToInt32("644", 8), File.GetUnixFileMode(outside));
+        Assert.Equal([$"{data} (was 0755, now 0700)", $"{store} (was 0666, now 0600)"], changed);
+        Assert.Empty(DataDirectory.TightenModes(data));
+    }
+
+    [Fact]
     public void Resolve_PathBlockedByFile_NamesTheDirectory()
     {
         var blocker = Path.Combine(folder, "file");

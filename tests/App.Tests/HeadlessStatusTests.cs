@@ -20,4 +20,18 @@ public sealed class HeadlessStatusTests : IDisposable
         Assert.Contains(dataDir, text, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(dataDir, DataDirectory.StoreFileName)));
     }
+
+    [Fact]
+    public void Run_ListsOnlyThePlayersFilesThatExist()
+    {
+        var before = new StringWriter();
+        HeadlessStatus.Run(dataDir, before);
+        File.WriteAllText(Path.Combine(dataDir, Game.Services.AnalyticsRecord.DefaultFileName), "{}\n");
+        var after = new StringWriter();
+        HeadlessStatus.Run(dataDir, after);
+
+        Assert.DoesNotContain("analytics", before.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain(DataDirectory.LogFileName, before.ToString(), StringComparison.Ordinal);
+        Assert.Contains($"{DataDirectory.StoreFileName}, {Game.Services.AnalyticsRecord.DefaultFileName}", after.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -5,7 +5,7 @@ namespace LootLane.Engine.Backend;
 /// <summary>
 /// Plays the scene's audio sources on the sound device. Create it after the window opens and dispose it
 /// before the window closes: it opens and closes the device itself. Without a device the game runs
-/// silent (one warning). Clips are uploaded the first time they play; each source gets its own voice,
+/// silent (one warning in the log, none on the terminal). Clips are uploaded the first time they play; each source gets its own voice,
 /// one-shots a small round-robin of voices per clip. <see cref="Update"/> mirrors the engine's state once
 /// per frame and allocates nothing in steady play.
 /// </summary>
@@ -26,11 +26,12 @@ public sealed class RaylibAudioBackend : IDisposable
 
     public RaylibAudioBackend()
     {
-        Raylib.InitAudioDevice();
+        // Without a device the sound libraries fill the terminal; the log gets one line instead, the terminal none.
+        QuietNativeOutput.Run(Raylib.InitAudioDevice);
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
-            Log.Warning("No audio device: the game runs without sound.");
+            Log.Quietly(LogSeverity.Warning, "No audio device: the game runs without sound.");
         }
     }
 
@@ -132,7 +133,7 @@ public sealed class RaylibAudioBackend : IDisposable
         }
 
         sounds.Clear();
-        Raylib.CloseAudioDevice();
+        QuietNativeOutput.Run(Raylib.CloseAudioDevice);
     }
 
     private void Sync(AudioSource source, float master, bool paused)

@@ -12,6 +12,7 @@ namespace LootLane.Engine.Backend;
 public sealed class RaylibInputSource : ISceneSystem, IInputSource
 {
     private static readonly KeyboardKey[] keyMap = BuildKeyMap();
+    private static readonly Dictionary<int, Key> keyOfCode = BuildKeyOfCode();
 
     public RaylibInputSource(Scene scene)
     {
@@ -49,7 +50,32 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
             }
         }
 
+        // Presses come from the window's queue, so a tap released before this poll still counts.
+        CollectPresses(RL.GetKeyPressed, ref readings.Pressed);
         readings.GamepadStick = ReadStick();
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="pressed"/> the engine key of every window key code <paramref name="nextKeyCode"/>
+    /// gives until it gives 0 (the queue is empty); codes with no engine key are skipped.
+    /// </summary>
+    public static void CollectPresses(Func<int> nextKeyCode, ref KeySet pressed)
+    {
+        ArgumentNullException.ThrowIfNull(nextKeyCode);
+        // The window's queue is short; the bound keeps a misbehaving source from spinning.
+        for (var i = 0; i < 64; i++)
+        {
+            var code = nextKeyCode();
+            if (code == 0)
+            {
+                return;
+            }
+
+            if (keyOfCode.TryGetValue(code, out var key))
+            {
+                pressed.Add(key);
+            }
+        }
     }
 
     private Vector2 ReadStick()
@@ -69,6 +95,20 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
 
         var scaled = Math.Min(1f, (length - GamepadDeadzone) / (1f - GamepadDeadzone));
         return raw / length * scaled;
+    }
+
+    private static Dictionary<int, Key> BuildKeyOfCode()
+    {
+        var map = new Dictionary<int, Key>();
+        for (var i = 1; i < keyMap.Length; i++)
+        {
+            if (keyMap[i] != KeyboardKey.Null)
+            {
+                map[(int)keyMap[i]] = (Key)i;
+            }
+        }
+
+        return map;
     }
 
     private static KeyboardKey[] BuildKeyMap()

@@ -13,14 +13,15 @@ namespace LootLane.Engine.Backend.Window;
 /// <remarks>
 /// One frame, in this order:
 /// <list type="number">
-/// <item>window keys (fullscreen), <see cref="Scene.Screen"/> and frame pacing are brought up to date;</item>
+/// <item><see cref="Scene.Screen"/> and frame pacing are brought up to date;</item>
 /// <item>BeginDrawing, then <see cref="FrameLoop.Tick"/>: systems' BeginFrame (the input source polls
 /// the state raylib gathered at the end of the previous frame), fixed steps, updates, and in the drawing
 /// phase <see cref="RaylibRenderer.Render"/>: the shadow pass, the 3D pass (scene geometry, then the
 /// particle renderer and the world-space canvases under the camera's matrices), then the screen canvases,
 /// joystick and labels in 2D;</item>
 /// <item>the audio backend's Update;</item>
-/// <item>the screenshot of the last frame, if asked for, then EndDrawing (swap, input polling, pacing wait).</item>
+/// <item>the screenshot of the last frame, if asked for, then EndDrawing (swap, input polling, pacing wait);</item>
+/// <item>the window keys (fullscreen) from this frame's input.</item>
 /// </list>
 /// </remarks>
 public sealed class WindowHost : IDisposable
@@ -30,6 +31,7 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibAudioBackend audio;
     private bool disposed;
     private readonly FramePacer pacer = new();
+    private WindowPlacement windowed;
 
     /// <summary>Opens the window; throws when no GL context can be had.</summary>
     public WindowHost(WindowOptions options)
@@ -49,6 +51,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        windowed = options.Placement is { } remembered ? ApplyPlacement(remembered) : ReadWindowed();
         try
         {
             Renderer = new RaylibRenderer(options.ShadowMapSize);
@@ -68,23 +71,39 @@ public sealed class WindowHost : IDisposable
 
     public RaylibRenderer Renderer { get; }
 
+    /// <summary>Where the window is now: its windowed position and size (kept while fullscreen) and whether it is fullscreen.</summary>
+    public WindowPlacement Placement => windowed with { Fullscreen = IsFullscreen };
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     /// <summary>Called once when the window is about to close (closed by the user or after the last frame), while everything is still alive: save here.</summary>
     public Action? Closing { get; set; }
 
-    /// <summary>Runs <paramref name="loop"/> until the window is closed or the frame limit is reached; returns the frames shown.</summary>
+    /// <summary>
+    /// Runs <paramref name="loop"/> until the window is closed or the frame limit is reached; returns the frames
+    /// shown. Throws <see cref="IOException"/> when the screenshot asked for cannot be written.
+    /// </summary>
     public int Run(FrameLoop loop, WindowRunOptions options)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var scene = loop.Scene;
         loop.Renderer = Renderer;
-        scene.GetOrAddSystem(static s => new RaylibInputSource(s));
+        // A source set by the caller (the bot) plays instead of the devices.
+        if (Input.Of(scene).Source is null)
+        {
+            scene.GetOrAddSystem(static s => new RaylibInputSource(s));
+        }
         var frames = 0;
         while (!Raylib.WindowShouldClose() && (options.MaxFrames is not { } max || frames < max))
         {
             var started = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            HandleWindowKeys();
             UpdateScreen(scene);
+            if (!IsFullscreen)
+            {
+                windowed = ReadWindowed();
+            }
+
             ApplyPacing(scene, options.Pacing);
             Raylib.BeginDrawing();
             loop.Tick();
@@ -96,6 +115,7 @@ public sealed class WindowHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            HandleWindowKeys(Input.Of(scene));
             options.FrameMeasured?.Invoke(new FrameSample(
                 frames,
                 Stopwatch.GetElapsedTime(started).TotalMilliseconds,
@@ -128,13 +148,35 @@ public sealed class WindowHost : IDisposable
         ui.DrawWorldCanvases(scene, camera);
     }
 
-    private static void HandleWindowKeys()
+    // The scene's input already took this frame's presses from the window's queue, taps included.
+    private static void HandleWindowKeys(Input input)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
         }
+    }
+
+    /// <summary>Moves and sizes the window as remembered, fitted to its monitor; returns the windowed placement.</summary>
+    private static WindowPlacement ApplyPlacement(WindowPlacement remembered)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var fitted = remembered.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        if (fitted.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        return fitted with { Fullscreen = false };
+    }
+
+    private static WindowPlacement ReadWindowed()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }
 
     private static void UpdateScreen(Scene scene)
@@ -164,7 +206,7 @@ public sealed class WindowHost : IDisposable
         {
             if (!Raylib.ExportImage(image, full))
             {
-                Log.Error($"Screenshot: could not write '{full}'.");
+                throw new IOException($"the screenshot {full} could not be written");
             }
         }
         finally

@@ -12,6 +12,9 @@ public sealed record WindowOptions
     /// <summary>Edge of the sun's shadow map in texels; software GL spends about 3 ms more per frame at 2048.</summary>
     public int ShadowMapSize { get; init; } = 1024;
 
+    /// <summary>Where the window opens, remembered from an earlier run; fitted to the screen. Null opens it at <see cref="Width"/> × <see cref="Height"/>.</summary>
+    public WindowPlacement? Placement { get; init; }
+
     /// <summary>Requests 4× multisampling; costly with software GL.</summary>
     public bool Multisampling { get; init; }
 }

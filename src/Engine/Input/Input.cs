@@ -64,11 +64,11 @@ public sealed class Input : ISceneSystem
     /// <summary>The key is held this frame.</summary>
     public bool GetKey(Key key) => current.Keys.Contains(key);
 
-    /// <summary>The key went down this frame.</summary>
-    public bool GetKeyDown(Key key) => current.Keys.Contains(key) && !previous.Keys.Contains(key);
+    /// <summary>The key went down this frame, also when it was tapped and released again within the frame.</summary>
+    public bool GetKeyDown(Key key) => current.Pressed.Contains(key) || (current.Keys.Contains(key) && !previous.Keys.Contains(key));
 
-    /// <summary>The key went up this frame.</summary>
-    public bool GetKeyUp(Key key) => !current.Keys.Contains(key) && previous.Keys.Contains(key);
+    /// <summary>The key went up this frame, also when it was tapped and released again within the frame.</summary>
+    public bool GetKeyUp(Key key) => !current.Keys.Contains(key) && (previous.Keys.Contains(key) || current.Pressed.Contains(key));
 
     void ISceneSystem.BeginFrame() => Poll();
 
@@ -83,6 +83,8 @@ public sealed class Input : ISceneSystem
 
         polledFrame = frame;
         previous = current;
+        // Presses belong to one poll; a source that reports none must not repeat the last ones.
+        current.Pressed.Clear();
         Source?.Poll(ref current);
     }
 

@@ -19,4 +19,10 @@ public struct InputReadings
 
     /// <summary>Keys held down this frame.</summary>
     public KeySet Keys;
+
+    /// <summary>
+    /// Keys that went down since the last poll, from the device's queue of presses: a tap pressed and released
+    /// between two polls is here although <see cref="Keys"/> never holds it. Empty on entry to a poll.
+    /// </summary>
+    public KeySet Pressed;
 }

@@ -22,6 +22,7 @@ public sealed class ScriptedInputSource : IInputSource
         Release,
         HoldKey,
         ReleaseKey,
+        TapKey,
         Stick,
     }
 
@@ -40,6 +41,9 @@ public sealed class ScriptedInputSource : IInputSource
     public ScriptedInputSource HoldKey(Key key) => Add(new Change(ChangeKind.HoldKey, default, key));
 
     public ScriptedInputSource ReleaseKey(Key key) => Add(new Change(ChangeKind.ReleaseKey, default, key));
+
+    /// <summary>The key goes down and up again between two polls: it is pressed on that frame but never held.</summary>
+    public ScriptedInputSource TapKey(Key key) => Add(new Change(ChangeKind.TapKey, default, key));
 
     /// <summary>Sets the gamepad stick; it stays until set again.</summary>
     public ScriptedInputSource SetGamepadStick(Vector2 stick) => Add(new Change(ChangeKind.Stick, stick, Key.None));
@@ -73,6 +77,7 @@ public sealed class ScriptedInputSource : IInputSource
 
     void IInputSource.Poll(ref InputReadings readings)
     {
+        state.Pressed.Clear();
         if (frames.Count > 0)
         {
             foreach (var change in frames[0])
@@ -113,7 +118,15 @@ public sealed class ScriptedInputSource : IInputSource
                 state.PointerHeld = false;
                 break;
             case ChangeKind.HoldKey:
+                if (!state.Keys.Contains(change.Key))
+                {
+                    state.Pressed.Add(change.Key);
+                }
+
                 state.Keys.Add(change.Key);
+                break;
+            case ChangeKind.TapKey:
+                state.Pressed.Add(change.Key);
                 break;
             case ChangeKind.ReleaseKey:
                 state.Keys.Remove(change.Key);

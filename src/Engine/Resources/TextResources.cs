@@ -68,12 +68,17 @@ public sealed class TextResources
         return full;
     }
 
-    /// <summary>Whether the file for <paramref name="path"/> exists.</summary>
-    public bool Exists(string path) => File.Exists(ResolvePath(path));
+    /// <summary>Whether the file for <paramref name="path"/> exists (a link that leads outside the root counts as absent).</summary>
+    public bool Exists(string path)
+    {
+        var file = ResolvePath(path);
+        return File.Exists(file) && IsUnderRoot(RealPath(file));
+    }
 
     /// <summary>
-    /// The whole text of the resource, UTF-8. A missing file throws <see cref="ResourceNotFoundException"/>, an
-    /// unreadable one <see cref="IOException"/>; both name the file.
+    /// The whole text of the resource, UTF-8. A missing file throws <see cref="ResourceNotFoundException"/>; an
+    /// unreadable one, or one reached through a symbolic link that leads outside the root, <see cref="IOException"/>;
+    /// both name the file.
     /// </summary>
     public string LoadText(string path)
     {
@@ -81,6 +86,12 @@ public sealed class TextResources
         if (!File.Exists(file))
         {
             throw new ResourceNotFoundException(path, file);
+        }
+
+        var real = RealPath(file);
+        if (!IsUnderRoot(real))
+        {
+            throw new IOException($"resource \"{path}\" at {file} is a link to {real}, outside the resource root; refused");
         }
 
         try
@@ -91,5 +102,38 @@ public sealed class TextResources
         {
             throw new IOException($"resource \"{path}\" cannot be read from {file}: {e.Message}", e);
         }
+    }
+
+    /// <summary><paramref name="path"/> with every symbolic link along it followed, as far as the links go.</summary>
+    internal static string RealPath(string path) => RealPath(Path.GetFullPath(path), 0);
+
+    private static string RealPath(string path, int depth)
+    {
+        // A loop of links ends here; the path as it stands is then checked against the root.
+        if (depth > 40)
+        {
+            return path;
+        }
+
+        var root = Path.GetPathRoot(path)!;
+        var current = root;
+        foreach (var segment in path[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = Path.Combine(current, segment);
+            var info = new FileInfo(current);
+            if (info.LinkTarget is { } target)
+            {
+                var resolved = Path.GetFullPath(target, Path.GetDirectoryName(current)!);
+                current = RealPath(resolved, depth + 1);
+            }
+        }
+
+        return current;
+    }
+
+    private bool IsUnderRoot(string realFile)
+    {
+        var realRoot = Path.TrimEndingDirectorySeparator(RealPath(RootFolder));
+        return realFile.StartsWith(realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 }

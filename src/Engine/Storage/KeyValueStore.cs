@@ -13,8 +13,14 @@ public sealed class KeyValueStore : IDisposable
     private const UnixFileMode PrivateFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode PrivateFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
+    private const int Permission = 3;
     private const int Busy = 5;
     private const int Locked = 6;
+    private const int ReadOnly = 8;
+    private const int Corrupt = 11;
+    private const int CannotOpen = 14;
+    private const int NotADatabase = 26;
+    private const string ProbeKey = "\u0001writable";
 
     private readonly SqliteConnection connection;
     private readonly SqliteCommand hasKey;
@@ -25,10 +31,11 @@ public sealed class KeyValueStore : IDisposable
     private readonly SqliteCommand deleteKey;
     private bool disposed;
 
-    private KeyValueStore(SqliteConnection connection, string? path)
+    private KeyValueStore(SqliteConnection connection, string? path, string? problem = null)
     {
         this.connection = connection;
         FilePath = path;
+        Problem = problem;
         hasKey = Prepare("SELECT 1 FROM entries WHERE key = $key");
         getInteger = Prepare("SELECT value FROM entries WHERE key = $key AND typeof(value) = 'integer'");
         getFloat = Prepare("SELECT value FROM entries WHERE key = $key AND typeof(value) IN ('real', 'integer')");
@@ -42,10 +49,21 @@ public sealed class KeyValueStore : IDisposable
     public string? FilePath { get; }
 
     /// <summary>
+    /// Why this store lives in memory although a file was asked for, as one line for the player (it names the
+    /// file and the problem); null when the store is its file or was asked to live in memory.
+    /// </summary>
+    public string? Problem { get; }
+
+    /// <summary>True when a file was asked for but could not be used: nothing of this run is saved.</summary>
+    public bool IsFallback => Problem is not null;
+
+    /// <summary>
     /// Opens or creates the store at <paramref name="path"/>: the file is created private to the user
-    /// (0600, its folder 0700 on Unix). A file that is corrupt or cannot be opened is moved aside as
-    /// <c>name.corrupt-yyyyMMdd-HHmmss</c>, the error is logged and a fresh store starts. Never throws for a
-    /// bad file; when not even a fresh file can be made, the store lives in memory and says so in the log.
+    /// (0600, its folder 0700 on Unix) and must be writable. A damaged file (not a database, failing its
+    /// integrity check, holding a table of another shape) is moved aside as <c>name.corrupt-yyyyMMdd-HHmmss</c>,
+    /// the error is logged and a fresh store starts. A healthy file the game cannot write (read-only, in a
+    /// read-only folder, locked by another process, its <c>-shm</c> not a file) is left exactly where it is: the
+    /// store then lives in memory, <see cref="Problem"/> says why and the log says so once. Never throws for a bad file.
     /// </summary>
     /// <param name="time">Source of the local time in the moved-aside name; the system clock when null.</param>
     public static KeyValueStore Open(string path, TimeProvider? time = null)
@@ -56,20 +74,13 @@ public sealed class KeyValueStore : IDisposable
         {
             return OpenFile(path);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is Busy or Locked)
+        catch (Exception e) when (IsDamage(e))
         {
-            // Another process holds the file: it is healthy, so it is left alone.
-            Log.Error($"key-value store {path} is in use by another process ({e.Message}); progress of this run is kept in memory only");
-            return OpenInMemory();
+            Log.Error($"key-value store {path} cannot be opened: it is damaged ({e.Message}); starting a fresh store");
         }
-        catch (Exception e) when (!File.Exists(path) && e is (SqliteException or IOException or UnauthorizedAccessException))
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"key-value store {path} cannot be created ({e.Message}); progress of this run is kept in memory only");
-            return OpenInMemory();
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Error($"key-value store {path} cannot be opened ({e.Message}); starting a fresh store");
+            return Fallback(Describe(path, e));
         }
 
         try
@@ -84,10 +95,20 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Error($"key-value store {path} cannot be created ({e.Message}); progress of this run is kept in memory only");
-            return OpenInMemory();
+            return Fallback($"{path} cannot be created ({e.Message})");
         }
     }
+
+    /// <summary>
+    /// Whether <paramref name="error"/>, raised while opening a store, means the file itself is damaged (so it is
+    /// moved aside) rather than out of reach (permissions, locks, a broken companion file: left alone).
+    /// </summary>
+    internal static bool IsDamage(Exception error) => error switch
+    {
+        InvalidDataException => true,
+        SqliteException { SqliteErrorCode: Corrupt or NotADatabase } => true,
+        _ => false,
+    };
 
     /// <summary>A store that lives only as long as this object: for tests and as the last resort.</summary>
     public static KeyValueStore OpenInMemory()
@@ -97,6 +118,25 @@ public sealed class KeyValueStore : IDisposable
         CreateSchema(connection);
         return new KeyValueStore(connection, null);
     }
+
+    private static KeyValueStore Fallback(string problem)
+    {
+        var message = $"Progress cannot be saved: {Log.OneLine(problem)}; this run's progress is kept in memory only.";
+        Log.Error($"key-value store: {message}");
+        var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        CreateSchema(connection);
+        return new KeyValueStore(connection, null, message);
+    }
+
+    private static string Describe(string path, Exception error) => error switch
+    {
+        SqliteException { SqliteErrorCode: Busy or Locked } => $"{path} is in use by another process ({error.Message})",
+        SqliteException { SqliteErrorCode: ReadOnly or Permission } or UnauthorizedAccessException => $"{path} cannot be written ({error.Message})",
+        SqliteException { SqliteErrorCode: CannotOpen } => $"{path} or a file beside it cannot be opened for writing ({error.Message})",
+        _ when !File.Exists(path) => $"{path} cannot be created ({error.Message})",
+        _ => $"{path} cannot be used ({error.Message})",
+    };
 
     /// <summary>Whether any value is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => Query(hasKey, key) is not null;
@@ -221,6 +261,7 @@ public sealed class KeyValueStore : IDisposable
             Pooling = false,
             DefaultTimeout = 2,
         };
+        var companions = new[] { path + "-wal", path + "-shm" }.Where(f => !File.Exists(f) && !Directory.Exists(f)).ToArray();
         var connection = new SqliteConnection(builder.ToString());
         try
         {
@@ -233,15 +274,43 @@ public sealed class KeyValueStore : IDisposable
                 throw new InvalidDataException($"integrity check failed: {check}");
             }
 
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new SqliteException("attempt to write a readonly database", ReadOnly);
+            }
+
             CreateSchema(connection);
 
             // A file made by something else may hold a table of this name in another shape.
-            Execute(connection, "SELECT key, value FROM entries LIMIT 0");
+            try
+            {
+                Execute(connection, "SELECT key, value FROM entries LIMIT 0");
+            }
+            catch (SqliteException e)
+            {
+                throw new InvalidDataException($"it holds a table \"entries\" of another shape ({e.Message})", e);
+            }
+
+            // Every save must work, so one committed write proves it now rather than at the first save.
+            Execute(connection, $"BEGIN IMMEDIATE; INSERT INTO entries (key, value) VALUES ('{ProbeKey}', 1) ON CONFLICT (key) DO NOTHING; DELETE FROM entries WHERE key = '{ProbeKey}'; COMMIT");
             return new KeyValueStore(connection, path);
         }
         catch
         {
             connection.Dispose();
+            // A store that is not used is left as it was found: no journal files of ours stay beside it.
+            foreach (var companion in companions)
+            {
+                try
+                {
+                    File.Delete(companion);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"key-value store: {companion} could not be removed ({e.Message})");
+                }
+            }
+
             throw;
         }
     }

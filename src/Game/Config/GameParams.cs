@@ -47,7 +47,10 @@ public sealed class GameParams
         levelCashGoal = ReadTable(root, "levelCashGoal");
     }
 
-    /// <summary>The shared instance, loaded from "config" on first access; throws <see cref="ConfigException"/> when the file is missing or malformed.</summary>
+    /// <summary>
+    /// The shared instance, loaded from "config" on first access; throws <see cref="ConfigException"/> when the
+    /// file is missing, malformed or breaks a rule of the economy (see <see cref="Validate"/>).
+    /// </summary>
     public static GameParams Instance
     {
         get
@@ -55,7 +58,9 @@ public sealed class GameParams
             if (instance is null)
             {
                 var (root, file) = ConfigText.Load(TextResources.Shared, ResourcePath);
-                instance = new GameParams(root, file);
+                var loaded = new GameParams(root, file);
+                loaded.Validate();
+                instance = loaded;
             }
 
             return instance;
@@ -76,10 +81,84 @@ public sealed class GameParams
             return At(levelCashGoal, num, "levelCashGoal");
         }
 
-        // Past the table the goal keeps growing by the table's last step.
+        // Past the table the goal keeps growing by the table's last step; far levels stop at the largest goal
+        // rather than wrapping round to a negative one.
         var last = At(levelCashGoal, n - 1, "levelCashGoal");
         var prev = At(levelCashGoal, n - 2, "levelCashGoal");
-        return last + ((num + 1 - n) * (last - prev));
+        var goal = last + ((long)(num + 1 - n) * (last - prev));
+        return (int)Math.Clamp(goal, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>
+    /// Checks every rule the economy's formulas rely on and throws <see cref="ConfigException"/> naming the key and
+    /// the rule at the first one broken: locations that hold levels, cash goals for every level, positive counts,
+    /// capacities, speeds and minutes, an upgrade table for every upgrade level, and sums that fit.
+    /// </summary>
+    public void Validate()
+    {
+        if (levelsInLocation.Count < 2)
+        {
+            Fail("levelsInLocation", "must hold a first entry of 0 and at least one town with levels");
+        }
+
+        if (levelsInLocation[0] != 0)
+        {
+            Fail("levelsInLocation", $"must start with 0 (no town 0), not {levelsInLocation[0]}");
+        }
+
+        long levels = 0;
+        for (var i = 1; i < levelsInLocation.Count; i++)
+        {
+            RequirePositive(levelsInLocation, i, "levelsInLocation", "number of levels");
+            levels += levelsInLocation[i];
+        }
+
+        if (levels > int.MaxValue)
+        {
+            Fail("levelsInLocation", $"adds up to {levels} levels, more than {int.MaxValue}");
+        }
+
+        if (levelCashGoal.Count < 2)
+        {
+            Fail("levelCashGoal", $"must hold at least 2 entries (entry n is the goal of level n), not {levelCashGoal.Count}");
+        }
+
+        for (var i = 1; i < levelCashGoal.Count; i++)
+        {
+            RequirePositive(levelCashGoal, i, "levelCashGoal", "cash goal");
+        }
+
+        if (levelCashGoal.Count > 2 && levelCashGoal[^1] < levelCashGoal[^2])
+        {
+            Fail("levelCashGoal", $"must not fall at its end ({levelCashGoal[^2]} then {levelCashGoal[^1]}): later goals grow by the last step");
+        }
+
+        if (!(offlineRewardMaxMinutes > 0f) || float.IsInfinity(offlineRewardMaxMinutes))
+        {
+            Fail("offlineRewardMaxMinutes", $"must be a positive number of minutes, not {offlineRewardMaxMinutes}");
+        }
+
+        if (MaxEntityUpgradeLevel < 1)
+        {
+            Fail("heroUpgradePrices", $"must hold at least 2 entries (its length sets the upgrade limit), not {heroUpgradePrices.Count}");
+        }
+
+        if (locationMeanRobberyReward.Count < levelsInLocation.Count)
+        {
+            Fail("locationMeanRobberyReward", $"must hold an entry for every town 1 to {levelsInLocation.Count - 1}, not {locationMeanRobberyReward.Count} entries");
+        }
+
+        for (var i = 1; i < levelsInLocation.Count; i++)
+        {
+            RequirePositive(locationMeanRobberyReward, i, "locationMeanRobberyReward", "reward");
+        }
+
+        // Indexed by upgrade level: an entry for every level from 1 to the limit.
+        RequireUpgradeTable(handsMoneyCapacities, "handsMoneyCapacities", "capacity", allowZero: false);
+        RequireUpgradeTable(carMoneyCapacities, "carMoneyCapacities", "capacity", allowZero: false);
+        RequireUpgradeTable(robberySpeed, "robberySpeed", "speed", allowZero: false);
+        RequireUpgradeTable(goldPerCashPack, "goldPerCashPack", "rate", allowZero: false);
+        RequireUpgradeTable(offlineRewards, "offlineRewards", "reward", allowZero: true);
     }
 
     public int GetCarMoneyCapacity(int level) => At(carMoneyCapacities, level, "carMoneyCapacities");
@@ -170,6 +249,35 @@ public sealed class GameParams
 
     /// <summary>Replaces the shared instance; null makes the next access load the resource again.</summary>
     internal static void SetInstance(GameParams? value) => instance = value;
+
+    private void RequireUpgradeTable(List<int> table, string key, string what, bool allowZero)
+    {
+        var needed = MaxEntityUpgradeLevel + 1;
+        if (table.Count < needed)
+        {
+            var holds = table.Count == 0 ? "it is missing or empty" : $"it holds {table.Count}";
+            Fail(key, $"must hold {needed} entries, one for every upgrade level up to {MaxEntityUpgradeLevel} (the length of \"heroUpgradePrices\" minus 1); {holds}");
+        }
+
+        for (var level = 1; level < needed; level++)
+        {
+            if (allowZero ? table[level] < 0 : table[level] <= 0)
+            {
+                Fail(key, $"[{level}] must be a {(allowZero ? "non-negative" : "positive")} {what}, not {table[level]}");
+            }
+        }
+    }
+
+    private void RequirePositive(List<int> table, int index, string key, string what)
+    {
+        if (table[index] <= 0)
+        {
+            Fail(key, $"[{index}] must be a positive {what}, not {table[index]}");
+        }
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private void Fail(string key, string rule) => throw new ConfigException(filePath, rule.StartsWith('[') ? $"\"{key}\"{rule}" : $"\"{key}\" {rule}");
 
     private int FindLocation(int levelNum, out int mapped)
     {

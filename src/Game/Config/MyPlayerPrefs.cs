@@ -38,6 +38,15 @@ public static partial class MyPlayerPrefs
     /// </summary>
     public static void UseStore(KeyValueStore? value) => store = value;
 
+    /// <summary>
+    /// True when saved progress cannot be written (the store's file is read-only, locked or unusable): this run's
+    /// progress lives in memory only. The game shows <see cref="SavingProblem"/> when it is set.
+    /// </summary>
+    public static bool IsSavingDisabled => store?.IsFallback ?? false;
+
+    /// <summary>One line for the player saying which file cannot be written and why; null while saving works.</summary>
+    public static string? SavingProblem => store?.Problem;
+
     /// <summary>The store under the saves, for tests that look at the raw values.</summary>
     internal static KeyValueStore Store
     {

@@ -12,9 +12,26 @@ public static class WindowRunner
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
     /// <summary>Runs the game with <paramref name="arguments"/>; returns its exit code and output.</summary>
-    public static (int ExitCode, string Output) Run(params string[] arguments)
+    public static (int ExitCode, string Output) Run(params string[] arguments) => Run(XvfbRun, new Dictionary<string, string?>(), arguments);
+
+    /// <summary>The game's program file in the test's output folder.</summary>
+    public static string AppPath => Path.Combine(AppContext.BaseDirectory, "LootLane.dll");
+
+    /// <summary>Runs the program <paramref name="app"/> (a copy of the game elsewhere) without a display.</summary>
+    public static (int ExitCode, string Output) RunCopy(string app, params string[] arguments) =>
+        Run(null, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, arguments, app);
+
+    /// <summary>Runs the game like <see cref="Run(string[])"/> with <paramref name="environment"/> changed (a null value removes the variable).</summary>
+    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
+        Run(XvfbRun, environment, arguments);
+
+    /// <summary>Runs the game without Xvfb, with <paramref name="environment"/> changed (a null value removes the variable).</summary>
+    public static (int ExitCode, string Output) RunBare(IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
+        Run(null, environment, arguments);
+
+    private static (int ExitCode, string Output) Run(string? xvfbRun, IReadOnlyDictionary<string, string?> environment, string[] arguments, string? app = null)
     {
-        var app = Path.Combine(AppContext.BaseDirectory, "LootLane.dll");
+        app ??= AppPath;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo
         {
@@ -22,9 +39,9 @@ public static class WindowRunner
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (XvfbRun is not null)
+        if (xvfbRun is not null)
         {
-            start.FileName = XvfbRun;
+            start.FileName = xvfbRun;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet, app })
             {
                 start.ArgumentList.Add(a);
@@ -43,6 +60,18 @@ public static class WindowRunner
 
         var nullSound = Path.Combine(AppContext.BaseDirectory, "asound-null.conf");
         start.Environment["ALSA_CONFIG_PATH"] = $"/usr/share/alsa/alsa.conf:{nullSound}";
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

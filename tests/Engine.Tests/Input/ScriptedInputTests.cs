@@ -57,4 +57,32 @@ public sealed class ScriptedInputTests
         Assert.Equal(0.6f, input.GamepadStick.X, 5);
         Assert.Equal(1f, input.MoveAxes.Length(), 5);
     }
+
+    [Fact]
+    public void TapKey_ReleasedWithinTheFrame_IsStillOnePressEachTime()
+    {
+        var scene = new Scene();
+        var script = new ScriptedInputSource();
+        var input = Input.Of(scene);
+        input.Source = script;
+        var loop = new FrameLoop(scene, new ManualClock(1f / 60f));
+        var log = new List<(bool Down, bool Held, bool Up)>();
+
+        // Four quick taps, one per frame, then a frame with none, then a key held over two frames.
+        script.TapKey(Key.F11).Wait(1).TapKey(Key.F11).Wait(1).TapKey(Key.F11).Wait(1).TapKey(Key.F11).Wait(2)
+            .HoldKey(Key.F11).Wait(2).ReleaseKey(Key.F11);
+        for (var i = 0; i < 8; i++)
+        {
+            loop.Tick();
+            log.Add((input.GetKeyDown(Key.F11), input.GetKey(Key.F11), input.GetKeyUp(Key.F11)));
+        }
+
+        Assert.Equal(
+            [
+                (true, false, true), (true, false, true), (true, false, true), (true, false, true),
+                (false, false, false),
+                (true, true, false), (false, true, false), (false, false, true),
+            ],
+            log);
+    }
 }

@@ -37,6 +37,43 @@ public sealed class TextResourcesTests : IDisposable
         Assert.Equal(resources.RootFolder, withSeparator.RootFolder);
     }
 
+    [Theory]
+    [InlineData("leak", false)]
+    [InlineData("Out/secret", false)]
+    [InlineData("Chain/leak", false)]
+    [InlineData("alias", true)]
+    [InlineData("Inside/config", true)]
+    public void LoadText_ThroughSymbolicLinks_ReadsOnlyWhatStaysUnderTheRoot(string path, bool allowed)
+    {
+        var outside = folder.File("outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "secret.json"), "secret");
+        var real = folder.File("real-root");
+        Directory.CreateDirectory(real);
+        File.WriteAllText(Path.Combine(real, "config.json"), "shipped");
+        File.CreateSymbolicLink(Path.Combine(real, "leak.json"), "../outside/secret.json");
+        Directory.CreateSymbolicLink(Path.Combine(real, "Out"), outside);
+        Directory.CreateSymbolicLink(Path.Combine(real, "Chain"), ".");
+        File.CreateSymbolicLink(Path.Combine(real, "alias.json"), "config.json");
+        Directory.CreateSymbolicLink(Path.Combine(real, "Inside"), real);
+        // The root itself may be reached through a link.
+        var root = folder.File("root-link");
+        Directory.CreateSymbolicLink(root, real);
+        var linked = new TextResources(root);
+
+        if (allowed)
+        {
+            Assert.Equal("shipped", linked.LoadText(path));
+            Assert.True(linked.Exists(path));
+        }
+        else
+        {
+            var error = Assert.Throws<IOException>(() => linked.LoadText(path));
+            Assert.Contains("outside the resource root", error.Message, StringComparison.Ordinal);
+            Assert.False(linked.Exists(path));
+        }
+    }
+
     [Fact]
     public void LoadText_MissingFile_NamesTheFile()
     {

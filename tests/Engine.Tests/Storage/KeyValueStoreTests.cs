@@ -200,7 +200,115 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(5, store.GetInteger("k"));
     }
 
-    [UnixFact]
+    [Fact]
+    public void Open_ShmThatIsAFolder_KeepsTheHealthyFileAndSaysSoOnce()
+    {
+        var path = folder.File("store.db");
+        using (var healthy = KeyValueStore.Open(path))
+        {
+            healthy.SetInteger("gold", 990);
+        }
+
+        var bytes = File.ReadAllBytes(path);
+        File.Delete(path + "-shm");
+        Directory.CreateDirectory(path + "-shm");
+        var errors = new List<string>();
+        using var subscription = Log.Subscribe(m =>
+        {
+            if (m.Severity == LogSeverity.Error)
+            {
+                errors.Add(m.Text);
+            }
+        });
+
+        using (var store = KeyValueStore.Open(path))
+        {
+            Assert.True(store.IsFallback);
+            Assert.Null(store.FilePath);
+            Assert.Contains(path, store.Problem, StringComparison.Ordinal);
+            Assert.StartsWith("Progress cannot be saved: ", store.Problem, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', store.Problem!);
+            store.SetInteger("gold", 5);
+            Assert.Equal(5, store.GetInteger("gold"));
+        }
+
+        Assert.Equal(1, CountNaming(errors, path));
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(folder.Path, "store.db.corrupt-*"));
+        Directory.Delete(path + "-shm");
+        using var reopened = KeyValueStore.Open(path);
+        Assert.False(reopened.IsFallback);
+        Assert.Equal(990, reopened.GetInteger("gold"));
+
+
+    }
+
+    private static int CountNaming(List<string> lines, string path) => lines.Count(e => e.Contains(path, StringComparison.Ordinal));
+
+    [Fact]
+    public void Open_FileLockedByAnotherWriter_IsLeftAloneAndKeptInMemory()
+    {
+        var path = folder.File("store.db");
+        using (var healthy = KeyValueStore.Open(path))
+        {
+            healthy.SetInteger("gold", 990);
+        }
+
+        using var other = new SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        using (var command = other.CreateCommand())
+        {
+            command.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE";
+            command.ExecuteNonQuery();
+        }
+
+        using var store = KeyValueStore.Open(path);
+
+        Assert.True(store.IsFallback);
+        Assert.Contains("in use by another process", store.Problem, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(folder.Path, "store.db.corrupt-*"));
+    }
+
+    [Fact]
+    public void Open_ReadOnlyFile_IsLeftAloneAndKeptInMemory()
+    {
+        if (OperatingSystem.IsWindows() || Environment.UserName == "root")
+        {
+            // The superuser writes read-only files anyway.
+            return;
+        }
+
+        var path = folder.File("store.db");
+        using (var healthy = KeyValueStore.Open(path))
+        {
+            healthy.SetInteger("gold", 990);
+        }
+
+        File.SetUnixFileMode(path, UnixFileMode.UserRead);
+        using var store = KeyValueStore.Open(path);
+
+        Assert.True(store.IsFallback);
+        Assert.Contains("cannot be written", store.Problem, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(folder.Path, "store.db.corrupt-*"));
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+    }
+
+    [Theory]
+    [InlineData(11, true)]
+    [InlineData(26, true)]
+    [InlineData(3, false)]
+    [InlineData(5, false)]
+    [InlineData(6, false)]
+    [InlineData(8, false)]
+    [InlineData(10, false)]
+    [InlineData(14, false)]
+    [InlineData(23, false)]
+    public void IsDamage_OnlyACorruptFileCountsAsDamage(int sqliteCode, bool damage)
+    {
+        Assert.Equal(damage, KeyValueStore.IsDamage(new SqliteException("error", sqliteCode)));
+    }
+
+        [UnixFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void Open_OnUnix_CreatesPrivateFolderAndFiles()
     {

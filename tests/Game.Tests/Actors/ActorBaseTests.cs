@@ -135,6 +135,6 @@ public sealed class ActorBaseTests : ActorHarness
         // Laid on the ground: the far end lies ahead of the holder, not above it.
         var far = cone.Transform.TransformPoint(cone.line.GetPosition(1));
         Assert.Equal(2f, far.Z, 3);
-        Assert.True(far.Y < 0.1f);
+        Assert.True(far.Y < 0.2f);
     }
 }

@@ -24,6 +24,24 @@ public sealed class MyPlayerPrefsTests : ConfigFixture
     }
 
     [Fact]
+    public void SavingProblem_OfAnUnwritableStore_IsShownAndPlayGoesOnInMemory()
+    {
+        Assert.False(MyPlayerPrefs.IsSavingDisabled);
+        Assert.Null(MyPlayerPrefs.SavingProblem);
+        store.Dispose();
+        File.Delete(StorePath + "-shm");
+        Directory.CreateDirectory(StorePath + "-shm");
+        store = KeyValueStore.Open(StorePath);
+        MyPlayerPrefs.UseStore(store);
+
+        MyPlayerPrefs.SetGoldCount(40);
+
+        Assert.True(MyPlayerPrefs.IsSavingDisabled);
+        Assert.Contains(StorePath, MyPlayerPrefs.SavingProblem, StringComparison.Ordinal);
+        Assert.Equal(40, MyPlayerPrefs.GetGoldCount());
+    }
+
+    [Fact]
     public void FreshInstall_ReadsDefaults()
     {
         Assert.Equal(1, MyPlayerPrefs.GetCurrentLevelNum());

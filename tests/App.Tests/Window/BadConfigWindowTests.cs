@@ -1,0 +1,50 @@
+namespace LootLane.App.Tests.Window;
+
+/// <summary>Starts a copy of the game whose shipped config is missing or breaks a rule.</summary>
+public sealed class BadConfigWindowTests : IDisposable
+{
+    private readonly string directory = Directory.CreateTempSubdirectory("loot-lane-badconfig-").FullName;
+
+    public void Dispose() => Directory.Delete(directory, recursive: true);
+
+    [Theory]
+    [InlineData(null, "file not found")]
+    [InlineData("{\"levelsInLocation\": [0, -2]}", "\"levelsInLocation\"[1] must be a positive number of levels, not -2")]
+    public void Window_WithABadConfig_StopsBeforeOpeningWithOneLine(string? config, string problem)
+    {
+        var app = CopyOfTheGame();
+        var file = Path.Combine(Path.GetDirectoryName(app)!, "assets", "config.json");
+        if (config is null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, config);
+        }
+
+        // The config is read before the display is looked for, so no display is needed to see it refused.
+        var (exitCode, output) = WindowRunner.RunCopy(app, "--data-dir", Path.Combine(directory, "data"), "--frames", "3");
+
+        Assert.True(exitCode == 2, $"exit code {exitCode}: {output}");
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"loot-lane: cannot start: {file}: {problem}", line);
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Shown", output, StringComparison.Ordinal);
+    }
+
+    // A copy, not links: the program host follows links back to the original folder and its assets.
+    private string CopyOfTheGame()
+    {
+        var copy = Path.Combine(directory, "game");
+        var source = AppContext.BaseDirectory;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return Path.Combine(copy, "LootLane.dll");
+    }
+}
