@@ -16,6 +16,20 @@ public sealed class HomeSceneTests : HomeHarness
     }
 
     [Fact]
+    public void Arrive_AgainWithoutClearing_ReplacesTheOldSceneAndDrivesItsOwnCar()
+    {
+        Arrive();
+        var old = Home;
+        Arrive();
+
+        Assert.NotSame(old, Home);
+        Assert.False(old.SceneObject.ActiveSelf);
+        Assert.Same(Home.Transform, Car.Transform.Parent);
+        Step(2);
+        Assert.Single(Scene.FindObjectsOfType<Game.Home.HomeInstancesLocator>());
+    }
+
+    [Fact]
     public void Markers_AnswerFalseWithoutAHomeScene()
     {
         Assert.False(Controller.IsAnyMarkerActive());
