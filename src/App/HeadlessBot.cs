@@ -1,4 +1,5 @@
 using System.Globalization;
+using LootLane.Engine;
 using LootLane.Game.Bot;
 
 namespace LootLane.App;
@@ -10,6 +11,21 @@ public static class HeadlessBot
     public static int Run(IReadOnlyList<int>? levels, TextWriter output)
     {
         levels ??= [.. Enumerable.Range(1, 12)];
+        // One line per level on the terminal; the game's own diagnostics still reach the log file.
+        var console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        try
+        {
+            return Play(levels, output);
+        }
+        finally
+        {
+            Log.ConsoleEnabled = console;
+        }
+    }
+
+    private static int Play(IReadOnlyList<int> levels, TextWriter output)
+    {
         var run = new BotRun();
         var allWon = true;
         foreach (var level in levels)
