@@ -1,4 +1,8 @@
 using System.Numerics;
+using LootLane.Engine;
+using LootLane.Game.Actors;
+using LootLane.Game.Config;
+using LootLane.Game.Flow;
 using LootLane.Game.UI;
 using Xunit.Abstractions;
 
@@ -34,15 +38,48 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         AssertNear(image, "level bar panel", (480, 54), UiKit.PanelColor);
         AssertNear(image, "cash icon", (383, 44), UiKit.GreenColor);
 
-        // The hero stands on a lawn in the middle of the view: the ground below him is green.
-        var lawn = Avg(image, (640, 470));
-        output.WriteLine($"lawn {lawn}");
-        Assert.True(lawn.Y > lawn.X && lawn.Y > lawn.Z, $"the ground below the hero is not green: {lawn}");
+        // The hero stands on a sunlit lawn and casts his shadow on it, away from the sun.
+        var (camera, hero) = LevelOneStart();
+        var lit = Avg(image, ToImage(camera.WorldToScreenPoint(hero + new Vector3(-0.9f, 0.12f, -1.5f))));
+        var shadowed = Avg(image, ToImage(camera.WorldToScreenPoint(hero + new Vector3(0.7f, 0.12f, 0.45f))));
+        output.WriteLine($"lit lawn {lit}, hero's shadow {shadowed}");
+        Assert.True(lit.Y > lit.X && lit.Y > lit.Z, $"the lawn is not green: {lit}");
+        Assert.True(Luminance(shadowed) < Luminance(lit) * 0.8f, $"the hero's shadow {shadowed} is not darker than the lawn {lit}");
     }
+
+    // The same level built headless: where its camera stands and where the hero is.
+    private static (Camera Camera, Vector3 Hero) LevelOneStart()
+    {
+        using var store = KeyValueStore.OpenInMemory();
+        MyPlayerPrefs.UseStore(store);
+        using var scene = new Scene();
+        try
+        {
+            GameScene.Build(scene, new GameSceneSettings());
+            new FrameLoop(scene, new ManualClock(1f / 60f)).Run(2);
+            scene.Screen.Width = 1280;
+            scene.Screen.Height = 720;
+            var hero = scene.FindFirstObjectOfType<HeroBehaviour>()!.Transform.Position;
+            return (Camera.Main(scene)!, hero);
+        }
+        finally
+        {
+            MyPlayerPrefs.UseStore(null);
+        }
+    }
+
+    // Engine screen points run from the bottom-left corner; image rows from the top.
+    private static (int X, int Y) ToImage(Vector3 screen)
+    {
+        Assert.True(screen.Z > 0f, "probe is behind the camera");
+        return ((int)MathF.Round(screen.X), 720 - 1 - (int)MathF.Round(screen.Y));
+    }
+
+    private static float Luminance(Vector3 rgb) => (0.2126f * rgb.X) + (0.7152f * rgb.Y) + (0.0722f * rgb.Z);
 
     public void Dispose() => Directory.Delete(directory, recursive: true);
 
-    private void AssertNear(PngImage image, string what, (int X, int Y) at, LootLane.Engine.Color expected)
+    private void AssertNear(PngImage image, string what, (int X, int Y) at, Color expected)
     {
         var actual = Avg(image, at);
         var want = new Vector3(expected.R, expected.G, expected.B) * 255f;

@@ -33,6 +33,7 @@ public sealed class TownLevelTests : IDisposable
         var victory = h.Ui.victoryWindow!;
         Assert.True(victory.SceneObject.ActiveInHierarchy);
         Assert.Equal("150", victory.rewardLabel!.Text);
+        Assert.Equal("Town 1 \u00b7 Level 1", h.Ui.levelCaption!.Text);
         Assert.Equal([true, false, false, false], victory.locationProgressBars.Select(s => s.ActiveSelf));
         Assert.Equal([true, false, false], victory.locationIcons.Select(i => i.ActiveSelf));
 
@@ -56,6 +57,7 @@ public sealed class TownLevelTests : IDisposable
         h.Step(2);
 
         level.OnRobberyTargetCollisionEnter(Keep(pedestrian, hero.Transform.Position + new Vector3(0.6f, 0f, 0f)));
+        Assert.True(hero.theftProgressBarContainer!.ActiveSelf);
         h.Step(40);
         Assert.True(level.IsPursuitModeActive());
         Assert.True(h.Game.soundController!.policeSirens!.IsPlaying);
