@@ -22,6 +22,8 @@ public sealed class LevelBot : IInputSource
     private readonly List<Vector3> path = [];
     private readonly List<Vector3> fleeCandidates = [];
     private readonly Random random = new(20261223);
+    private LevelController? levelController;
+    private MainUI? mainUi;
     private NavGrid? grid;
     private LevelInstancesLocator? gridLevel;
     private int pathIndex;
@@ -70,9 +72,17 @@ public sealed class LevelBot : IInputSource
         }
 
         readings.PointerHeld = false;
-        var level = scene.FindFirstObjectOfType<LevelController>();
-        var ui = scene.FindFirstObjectOfType<MainUI>();
-        if (level is null || ui is null)
+        if (levelController is null || levelController.IsDestroyed)
+        {
+            levelController = scene.FindFirstObjectOfType<LevelController>();
+        }
+
+        if (mainUi is null || mainUi.IsDestroyed)
+        {
+            mainUi = scene.FindFirstObjectOfType<MainUI>();
+        }
+
+        if (levelController is not { } level || mainUi is not { } ui)
         {
             return;
         }
@@ -166,7 +176,7 @@ public sealed class LevelBot : IInputSource
             return GoTo(mountTarget, mountTarget.Transform.Position, heroPosition, now, 1f);
         }
 
-        if (!hero.HasMount() && AnyRobbableMountTarget(locator) && NearestPickup(heroPosition) is { } pickup)
+        if (!hero.HasMount() && AnyRobbableMountTarget(locator) && NearestPickup(locator, heroPosition) is { } pickup)
         {
             return GoTo(pickup, pickup.Transform.Position, heroPosition, now, 1f);
         }
@@ -287,12 +297,22 @@ public sealed class LevelBot : IInputSource
         return false;
     }
 
-    private PickableSceneObj? NearestPickup(Vector3 from)
+    private PickableSceneObj? NearestPickup(LevelInstancesLocator locator, Vector3 from)
     {
         PickableSceneObj? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var pickup in scene.FindObjectsOfType<PickableSceneObj>())
+        if (locator.PickableObjsGenerator is not { } generator)
         {
+            return null;
+        }
+
+        foreach (var pickup in generator.SpawnedObjs)
+        {
+            if (pickup.IsDestroyed)
+            {
+                continue;
+            }
+
             var d = Flat(pickup.Transform.Position - from).Length();
             if (pickup != shunned && d < bestDistance)
             {
