@@ -201,6 +201,8 @@ public static class AppRun
             Console.WriteLine($"  last frame: {stats.DrawCalls} draw calls, {stats.ShadowDrawCalls} shadow draw calls, {stats.StaticChunks} static chunks, {stats.VisibleObjects} dynamic drawn, {stats.CulledObjects} culled, {stats.Vertices} vertices");
         }
 
+        // Every component sees the end of the run while the store is still open: gold still flying home is kept.
+        scene.Dispose();
         Log.Info($"Shown {shown} frames.");
         return 0;
     }
