@@ -5,6 +5,7 @@ using LootLane.App.Scenes;
 using LootLane.Engine;
 using LootLane.Engine.Backend.Window;
 using LootLane.Game.Bot;
+using LootLane.Game.Config;
 using LootLane.Game.Content.Levels;
 using LootLane.Game.Flow;
 
@@ -76,12 +77,12 @@ public static class AppRun
 
             if (options.Headless)
             {
-                return options.Bot ? HeadlessBot.Run(options.Levels, Console.Out) : HeadlessStatus.Run(data, dataDir, Console.Out);
+                return options.Bot ? HeadlessBot.Run(options, Console.Out) : HeadlessStatus.Run(data, dataDir, Console.Out);
             }
 
             return RunWindow(options, data);
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is ContentException or ConfigException)
         {
             // A broken level file is the game's data, like the config: one line, and nothing half-built.
             Log.Quietly(LogSeverity.Error, e.Message);

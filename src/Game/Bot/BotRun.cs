@@ -83,6 +83,87 @@ public sealed class BotRun
         }
     }
 
+    /// <summary>
+    /// Plays <paramref name="rounds"/> rounds of the money loop from a fresh in-memory save: win the town level,
+    /// drive home, exchange, buy what can be bought, collect the idle income, drive back. With
+    /// <paramref name="tutorial"/> the tutorial leads the way, as for a new player. <paramref name="report"/>
+    /// receives each round as it closes.
+    /// </summary>
+    public IReadOnlyList<BotRoundResult> PlayLoop(int rounds, bool tutorial, Action<BotRoundResult>? report = null)
+    {
+        using var store = KeyValueStore.OpenInMemory();
+        MyPlayerPrefs.UseStore(store);
+        if (!tutorial)
+        {
+            MyPlayerPrefs.SetTutorialCompleted();
+        }
+
+        var watch = Stopwatch.StartNew();
+        var results = new List<BotRoundResult>();
+        using var scene = new Scene();
+        try
+        {
+            GameScene.Build(scene, new GameSceneSettings());
+            var bot = new LevelBot(scene);
+            Input.Of(scene).Source = bot;
+            var loop = new FrameLoop(scene, new ManualClock(1f / 60f));
+            var level = scene.FindFirstObjectOfType<LevelController>()!;
+            loop.Tick();
+            for (var round = 1; round <= rounds; round++)
+            {
+                var start = scene.Time.Time;
+                var number = level.Data?.Number ?? MyPlayerPrefs.GetCurrentLevelNum();
+                var won = Until(loop, () => level.Session is { IsLevelCompleted: true }, SecondsPerTry);
+                var closed = won && Until(loop, () => level.Data is { } d && d.Number == number + 1 && level.IsLocationActive(), SecondsPerTry);
+                var result = new BotRoundResult(
+                    round,
+                    number,
+                    won,
+                    closed,
+                    MyPlayerPrefs.GetGoldCount(),
+                    MyPlayerPrefs.GetHeroUpgradeLevel(),
+                    MyPlayerPrefs.GetLootExchangeLevel(),
+                    MyPlayerPrefs.GetRobberySpeedLevel(),
+                    MyPlayerPrefs.GetIdleIncomeLevel(),
+                    scene.Time.Time - start);
+                results.Add(result);
+                report?.Invoke(result);
+                if (!closed)
+                {
+                    break;
+                }
+            }
+
+            GameSeconds += scene.Time.Time;
+            TutorialCompleted = MyPlayerPrefs.IsTutorialCompleted();
+            return results;
+        }
+        finally
+        {
+            Elapsed += watch.Elapsed;
+            MyPlayerPrefs.UseStore(null);
+        }
+    }
+
+    private static bool Until(FrameLoop loop, Func<bool> condition, double seconds)
+    {
+        var end = loop.Scene.Time.Time + seconds;
+        while (!condition())
+        {
+            if (loop.Scene.Time.Time > end)
+            {
+                return false;
+            }
+
+            loop.Tick();
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the last loop ended with the tutorial finished.</summary>
+    public bool TutorialCompleted { get; private set; }
+
     /// <summary>Game time over wall time.</summary>
     public double RealTimeFactor => Elapsed.TotalSeconds > 0 ? GameSeconds / Elapsed.TotalSeconds : 0;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Level;
+using LootLane.Game.Tutorial;
 using LootLane.Game.UI;
 
 namespace LootLane.Game.Bot;
@@ -12,7 +13,7 @@ namespace LootLane.Game.Bot;
 /// tool for a fixed target when there is one, runs from the police during a pursuit, and closes the
 /// victory window, or restarts after a detention.
 /// </summary>
-public sealed class LevelBot : IInputSource
+public sealed partial class LevelBot : IInputSource
 {
     private const float ReplanSeconds = 0.4f;
     private const float WaypointReach = 0.45f;
@@ -100,6 +101,11 @@ public sealed class LevelBot : IInputSource
             return;
         }
 
+        if (TrySteerHome(ui, frame, ref readings))
+        {
+            return;
+        }
+
         readings.GamepadStick = Steer(level);
     }
 
@@ -123,17 +129,7 @@ public sealed class LevelBot : IInputSource
 
     private bool TryTapWindowButton(MainUI ui, int frame)
     {
-        Button? button = null;
-        if (IsOpen(ui.victoryWindow))
-        {
-            button = ui.victoryWindow!.homeBtn;
-        }
-        else if (IsOpen(ui.detentionWindow))
-        {
-            button = RestartAfterDetention ? ui.detentionWindow!.restartBtn : ui.detentionWindow!.homeBtn;
-        }
-
-        if (button is null || !button.IsActiveAndEnabled || button.GetComponent<RectTransform>() is not { } rect)
+        if (WindowButton(ui) is not { } button || !button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<RectTransform>() is not { } rect)
         {
             return false;
         }
@@ -142,6 +138,36 @@ public sealed class LevelBot : IInputSource
         tapFrame = frame;
         return true;
     }
+
+    // The button a player would press on the topmost open window: the victory window's way home, a restart
+    // after a detention, a tip's OK.
+    private Button? WindowButton(MainUI ui)
+    {
+        if (IsOpen(ui.victoryWindow))
+        {
+            return ui.victoryWindow!.homeBtn;
+        }
+
+        if (IsOpen(ui.detentionWindow))
+        {
+            return RestartAfterDetention ? ui.detentionWindow!.restartBtn : ui.detentionWindow!.homeBtn;
+        }
+
+        if (ui.openedWindows is { } open)
+        {
+            for (var i = open.Count - 1; i >= 0; i--)
+            {
+                if (open[i] is TipWindowBase tip && IsOpen(tip))
+                {
+                    return tip.okButton ?? FirstCloseButton(tip);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static Button? FirstCloseButton(BaseWindow window) => window.closeButtons.Length > 0 ? window.closeButtons[0] : null;
 
     private static bool IsOpen(BaseWindow? window) => window is { IsClosingStarted: false } && window.SceneObject.ActiveInHierarchy;
 
@@ -171,6 +197,7 @@ public sealed class LevelBot : IInputSource
             return Flee(locator, hero, heroPosition, now);
         }
 
+
         if (hero.HasMount() && NearestMountTarget(locator, heroPosition) is { } mountTarget)
         {
             return GoTo(mountTarget, mountTarget.Transform.Position, heroPosition, now, 1f);
@@ -181,15 +208,17 @@ public sealed class LevelBot : IInputSource
             return GoTo(pickup, pickup.Transform.Position, heroPosition, now, 1f);
         }
 
-        if (ChoosePedestrian(locator, heroPosition, now) is not { } pedestrian)
+        // The tutorial waits for a first escape: rob a watchful pedestrian to their face, and they call the police.
+        var provoke = WantsToBeSeen();
+        if (ChoosePedestrian(locator, heroPosition, now, provoke) is not { } pedestrian)
         {
             return Wander(heroPosition, now);
         }
 
         var p = pedestrian.Transform.Position;
-        var behind = p - (pedestrian.Transform.Forward * 0.9f);
+        var behind = p - (pedestrian.Transform.Forward * (provoke ? -0.9f : 0.9f));
         var distance = Flat(p - heroPosition).Length();
-        if (SeenByAnyOfficer(locator, hero))
+        if (!provoke && SeenByAnyOfficer(locator, hero))
         {
             // Step out of reach: a portion taken in an officer's sight starts a pursuit.
             return ToStick(heroPosition - p);
@@ -206,7 +235,7 @@ public sealed class LevelBot : IInputSource
         return GoTo(pedestrian, behind, heroPosition, now, 1f);
     }
 
-    private PedestrianBeh? ChoosePedestrian(LevelInstancesLocator locator, Vector3 heroPosition, double now)
+    private PedestrianBeh? ChoosePedestrian(LevelInstancesLocator locator, Vector3 heroPosition, double now, bool provoke)
     {
         PedestrianBeh? best = null;
         var bestScore = float.MaxValue;
@@ -224,6 +253,18 @@ public sealed class LevelBot : IInputSource
 
             var p = pedestrian.Transform.Position;
             var score = Flat(p - heroPosition).Length();
+            if (provoke)
+            {
+                score += pedestrian.IsRobberySensitive ? 0f : 1000f;
+                if (score < bestScore)
+                {
+                    bestScore = score;
+                    best = pedestrian;
+                }
+
+                continue;
+            }
+
             foreach (var police in locator.Policemans)
             {
                 if (!police.SceneObject.ActiveInHierarchy)
@@ -247,6 +288,12 @@ public sealed class LevelBot : IInputSource
 
         return best;
     }
+
+    // A new player is taught escaping on the first pursuit after the police tip; the bot gives it one.
+    private static bool WantsToBeSeen() =>
+        TutorialController.Instance is { IsRunning: true } tutorial
+        && tutorial.IsTutorialStepCompleted(TutorialStep.Police)
+        && !tutorial.IsTutorialStepCompleted(TutorialStep.DetentionPrevent);
 
     private static bool SeenByAnyOfficer(LevelInstancesLocator locator, HeroBehaviour hero)
     {

@@ -2,8 +2,10 @@ using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Content;
 using LootLane.Game.Content.Actors;
+using LootLane.Game.Content.Home;
 using LootLane.Game.Content.Levels;
 using LootLane.Game.Core;
+using LootLane.Game.Home;
 using LootLane.Game.Level;
 using LootLane.Game.Presentation;
 using LootLane.Game.Services;
@@ -30,6 +32,7 @@ public static class GameScene
         TemplateResources.Shared = resources;
         LocatorTemplates.RegisterShared();
         UiTemplates.Register(resources);
+        HomeLocationTemplate.Register();
 
         var services = scene.CreateObject("Services");
         services.AddComponent<MainThreadDispatcher>();
@@ -56,11 +59,14 @@ public static class GameScene
         var sound = PresentationTemplates.CreateSoundController(scene, null, ui.SoundOnButton, ui.SoundOffButton);
         var level = scene.CreateObject("LevelController").AddComponent<LevelController>(l => l.collectResourceFx = ui.CollectResourceFx);
         level.Enabled = false;
+        var home = scene.CreateObject("HomeLocationController").AddComponent<HomeLocationController>(h => h.collectResourceFx = ui.CollectResourceFx);
+        home.Enabled = false;
 
         var game = scene.CreateObject("GameController").AddComponent<GameController>(g =>
         {
             g.joystick = stick;
             g.levelController = level;
+            g.homeLocationController = home;
             g.mainUI = ui.MainUI;
             g.soundController = sound;
             g.loadHomeLocationAtStart = settings.LoadHomeLocationAtStart;

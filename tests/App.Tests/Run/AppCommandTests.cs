@@ -22,6 +22,7 @@ public sealed class AppCommandTests
         { ["--levels", "3-1"], "--levels takes level numbers from 1 such as 1-12 or 1,3,5, not \"3-1\"." },
         { ["--levels", "0"], "--levels takes level numbers from 1" },
         { ["--levels", "x"], "--levels takes level numbers from 1" },
+        { ["--loop", "0"], "--loop takes a whole number of rounds from 1, not \"0\"." },
     };
 
     [Theory]
@@ -60,6 +61,7 @@ public sealed class AppCommandTests
         { ["--scene", "showcase", "--shadows", "none"], new AppOptions { Scene = SceneKind.Showcase, Shadows = LightShadows.None } },
         { ["--scene", "level:3:hero"], new AppOptions { Scene = SceneKind.LevelPreview, PreviewLevel = (3, true) } },
         { ["--headless", "--bot", "--levels", "1-3,5"], new AppOptions { Headless = true, Bot = true, Levels = [1, 2, 3, 5] } },
+        { ["--headless", "--bot", "--loop", "4"], new AppOptions { Headless = true, Bot = true, Loop = 4 } },
         { ["--shadows", "soft", "--frames", "1"], new AppOptions { Shadows = LightShadows.Soft, Frames = 1 } },
         { ["--screenshot", "shot.png"], new AppOptions { ScreenshotPath = "shot.png" } },
     };

@@ -18,18 +18,29 @@ namespace LootLane.Game.Tests.Flow;
 public sealed class GameHarness : IDisposable
 {
     private readonly KeyValueStore store;
+    private readonly bool ownsStore;
 
-    public GameHarness(int level = 1, Action? prepareSave = null)
+    /// <param name="store">A save that outlives this run (a restart reopens it); a fresh in-memory one when null.</param>
+    /// <param name="tutorial">Leave the tutorial to run, as for a new player.</param>
+    public GameHarness(int level = 1, Action? prepareSave = null, KeyValueStore? store = null, bool tutorial = false)
     {
         PrefabsLocator.ResetForTests();
         Initializer.ResetForTests();
         MainThreadDispatcher.ResetForTests();
         AnalyticsController.ResetForTests();
         AdsController.ResetForTests();
-        store = KeyValueStore.OpenInMemory();
-        MyPlayerPrefs.UseStore(store);
-        MyPlayerPrefs.SetCurrentLevelNum(level);
-        MyPlayerPrefs.SetTutorialCompleted();
+        ownsStore = store is null;
+        this.store = store ?? KeyValueStore.OpenInMemory();
+        MyPlayerPrefs.UseStore(this.store);
+        if (ownsStore)
+        {
+            MyPlayerPrefs.SetCurrentLevelNum(level);
+            if (!tutorial)
+            {
+                MyPlayerPrefs.SetTutorialCompleted();
+            }
+        }
+
         prepareSave?.Invoke();
         EngineRandom.Seed(7);
         Scene = new Scene();
@@ -92,7 +103,11 @@ public sealed class GameHarness : IDisposable
     {
         Scene.Dispose();
         MyPlayerPrefs.UseStore(null);
-        store.Dispose();
+        if (ownsStore)
+        {
+            store.Dispose();
+        }
+
         TemplateResources.Shared = null!;
     }
 }

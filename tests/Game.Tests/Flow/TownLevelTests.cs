@@ -37,10 +37,10 @@ public sealed class TownLevelTests : IDisposable
         Assert.Equal([true, false, false, false], victory.locationProgressBars.Select(s => s.ActiveSelf));
         Assert.Equal([true, false, false], victory.locationIcons.Select(i => i.ActiveSelf));
 
-        // The bot closes the window like a player; the drive home leads on to the next level.
+        // The bot closes the window like a player: the drive home, and the level advance after it.
         h.StepUntil(() => MyPlayerPrefs.GetCurrentLevelNum() == 2, 10f, "the level advance");
-        h.StepUntil(() => level.Data?.Number == 2 && level.IsLocationActive(), 10f, "level 2 being built");
-        Assert.Equal(0, level.Session!.HandsMoney);
+        Assert.False(level.IsLocationActive());
+        Assert.True(h.Scene.FindFirstObjectOfType<LootLane.Game.Home.HomeInstancesLocator>() is { } home && home.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
