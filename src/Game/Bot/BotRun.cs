@@ -19,6 +19,9 @@ public sealed class BotRun
     /// <summary>Game seconds one try may last before it counts as lost.</summary>
     public double SecondsPerTry { get; init; } = 1800;
 
+    /// <summary>Seed of the engine's random numbers, so a run can be repeated exactly.</summary>
+    public int Seed { get; init; } = 1;
+
     /// <summary>Wall-clock time spent simulating, for the real-time factor.</summary>
     public TimeSpan Elapsed { get; private set; }
 
@@ -31,6 +34,7 @@ public sealed class BotRun
         MyPlayerPrefs.UseStore(store);
         MyPlayerPrefs.SetCurrentLevelNum(level);
         MyPlayerPrefs.SetTutorialCompleted();
+        EngineRandom.Seed(Seed + level);
         var watch = Stopwatch.StartNew();
         using var scene = new Scene();
         try
@@ -98,6 +102,8 @@ public sealed class BotRun
             MyPlayerPrefs.SetTutorialCompleted();
         }
 
+        // The same run every time: looks, beeps and the police's chance pushes all draw from one seed.
+        EngineRandom.Seed(Seed);
         var watch = Stopwatch.StartNew();
         var results = new List<BotRoundResult>();
         using var scene = new Scene();
