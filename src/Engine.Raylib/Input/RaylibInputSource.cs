@@ -7,7 +7,8 @@ namespace LootLane.Engine.Backend;
 /// <summary>
 /// Reads the window's mouse, touch, keyboard and first gamepad for the scene's <see cref="Input"/>; create
 /// it once after the window opens with <c>scene.GetOrAddSystem(s => new RaylibInputSource(s))</c>. Positions
-/// are converted to pixels from the bottom-left corner; the gamepad's left stick gets a radial deadzone.
+/// are converted to pixels from the bottom-left corner; the gamepad's left stick gets a radial deadzone and its
+/// start button reads as <see cref="Key.GamepadStart"/>.
 /// </summary>
 public sealed class RaylibInputSource : ISceneSystem, IInputSource
 {
@@ -53,6 +54,7 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
         // Presses come from the window's queue, so a tap released before this poll still counts.
         CollectPresses(RL.GetKeyPressed, ref readings.Pressed);
         readings.GamepadStick = ReadStick();
+        ReadStartButton(ref readings);
     }
 
     /// <summary>
@@ -75,6 +77,25 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
             {
                 pressed.Add(key);
             }
+        }
+    }
+
+    // The start button opens menus like ESC does, so it is reported as a key.
+    private static void ReadStartButton(ref InputReadings readings)
+    {
+        if (!RL.IsGamepadAvailable(0))
+        {
+            return;
+        }
+
+        if (RL.IsGamepadButtonDown(0, GamepadButton.MiddleRight))
+        {
+            readings.Keys.Add(Key.GamepadStart);
+        }
+
+        if (RL.IsGamepadButtonPressed(0, GamepadButton.MiddleRight))
+        {
+            readings.Pressed.Add(Key.GamepadStart);
         }
     }
 
