@@ -8,12 +8,22 @@ namespace LootLane.Engine.Backend;
 /// Reads the window's mouse, touch, keyboard and first gamepad for the scene's <see cref="Input"/>; create
 /// it once after the window opens with <c>scene.GetOrAddSystem(s => new RaylibInputSource(s))</c>. Positions
 /// are converted to pixels from the bottom-left corner; the gamepad's left stick gets a radial deadzone and its
-/// start button reads as <see cref="Key.GamepadStart"/>.
+/// menu buttons read as keys (<see cref="Key.GamepadStart"/> and the others after it).
 /// </summary>
 public sealed class RaylibInputSource : ISceneSystem, IInputSource
 {
     private static readonly KeyboardKey[] keyMap = BuildKeyMap();
     private static readonly Dictionary<int, Key> keyOfCode = BuildKeyOfCode();
+
+    private static readonly (GamepadButton Button, Key Key)[] gamepadKeys =
+    [
+        (GamepadButton.MiddleRight, Key.GamepadStart),
+        (GamepadButton.LeftFaceUp, Key.GamepadUp),
+        (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
+        (GamepadButton.LeftFaceRight, Key.GamepadRight),
+        (GamepadButton.RightFaceDown, Key.GamepadSouth),
+    ];
 
     public RaylibInputSource(Scene scene)
     {
@@ -54,7 +64,7 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
         // Presses come from the window's queue, so a tap released before this poll still counts.
         CollectPresses(RL.GetKeyPressed, ref readings.Pressed);
         readings.GamepadStick = ReadStick();
-        ReadStartButton(ref readings);
+        ReadGamepadButtons(ref readings);
     }
 
     /// <summary>
@@ -80,22 +90,25 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
         }
     }
 
-    // The start button opens menus like ESC does, so it is reported as a key.
-    private static void ReadStartButton(ref InputReadings readings)
+    // The menu buttons work menus as keys do (start like ESC), so they are reported as keys.
+    private static void ReadGamepadButtons(ref InputReadings readings)
     {
         if (!RL.IsGamepadAvailable(0))
         {
             return;
         }
 
-        if (RL.IsGamepadButtonDown(0, GamepadButton.MiddleRight))
+        foreach (var (button, key) in gamepadKeys)
         {
-            readings.Keys.Add(Key.GamepadStart);
-        }
+            if (RL.IsGamepadButtonDown(0, button))
+            {
+                readings.Keys.Add(key);
+            }
 
-        if (RL.IsGamepadButtonPressed(0, GamepadButton.MiddleRight))
-        {
-            readings.Pressed.Add(Key.GamepadStart);
+            if (RL.IsGamepadButtonPressed(0, button))
+            {
+                readings.Pressed.Add(key);
+            }
         }
     }
 

@@ -1,8 +1,8 @@
 namespace LootLane.Engine;
 
 /// <summary>
-/// Keys the engine reports: the keyboard's, and the gamepad's start button as <see cref="GamepadStart"/>, so that
-/// menus read both the same way. At most 128 values so a <see cref="KeySet"/> holds them all.
+/// Keys the engine reports: the keyboard's, and the first gamepad's menu buttons (start, the d-pad, the bottom face
+/// button), so that menus read both the same way. At most 128 values so a <see cref="KeySet"/> holds them all.
 /// </summary>
 public enum Key
 {
@@ -14,6 +14,13 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 
-    /// <summary>The first gamepad's start (menu) button.</summary>
+    /// <summary>The gamepad's start (menu) button.</summary>
     GamepadStart,
+    GamepadUp,
+    GamepadDown,
+    GamepadLeft,
+    GamepadRight,
+
+    /// <summary>The gamepad's bottom face button: confirm.</summary>
+    GamepadSouth,
 }

@@ -10,7 +10,7 @@ namespace LootLane.Game.UI;
 /// </summary>
 public static class DesktopUiBuilder
 {
-    public static readonly Vector2 MenuSize = new(480f, 600f);
+    public static readonly Vector2 MenuSize = new(480f, 560f);
 
     private const float ButtonWidth = 360f;
     private const float ButtonHeight = 72f;
@@ -78,11 +78,11 @@ public static class DesktopUiBuilder
             a.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         });
 
-        UiKit.Text(panel, "Title", new Rect(0f, size.Y - 92f, size.X, 64f), "PAUSED", 52f, UiKit.OrangeColor, TextAnchor.MiddleCenter);
-        var resume = Wide(panel, "ResumeButton", 420f, UiKit.GreenColor, "RESUME");
-        var sound = Wide(panel, "SoundButton", 332f, UiKit.BlueColor, "SOUND: ON");
-        var fullscreen = Wide(panel, "FullscreenButton", 244f, UiKit.BlueColor, "FULLSCREEN");
-        UiKit.Text(panel, "ShadowsCaption", new Rect(0f, 198f, size.X, 34f), "SHADOWS", 26f, Color.White, TextAnchor.MiddleCenter);
+        UiKit.Text(panel, "Title", new Rect(0f, size.Y - 84f, size.X, 64f), "PAUSED", 52f, UiKit.OrangeColor, TextAnchor.MiddleCenter);
+        var resume = Wide(panel, "ResumeButton", 392f, UiKit.GreenColor, "RESUME");
+        var sound = Wide(panel, "SoundButton", 308f, UiKit.BlueColor, "SOUND: ON");
+        var fullscreen = Wide(panel, "FullscreenButton", 224f, UiKit.BlueColor, "FULLSCREEN");
+        UiKit.Text(panel, "ShadowsCaption", new Rect(0f, 180f, size.X, 34f), "SHADOWS", 26f, Color.White, TextAnchor.MiddleCenter);
         string[] names = ["OFF", "HARD", "SOFT"];
         var shadows = new Button[names.Length];
         const float gap = 12f;
@@ -90,10 +90,10 @@ public static class DesktopUiBuilder
         for (var i = 0; i < names.Length; i++)
         {
             var x = (size.X - ButtonWidth) * 0.5f + i * (width + gap);
-            shadows[i] = UiKit.ButtonWith(panel, $"Shadows{names[i]}", new Rect(x, 132f, width, 60f), UiKit.BlueColor, names[i], 26f);
+            shadows[i] = UiKit.ButtonWith(panel, $"Shadows{names[i]}", new Rect(x, 116f, width, 60f), UiKit.BlueColor, names[i], 26f);
         }
 
-        var quitButton = Wide(panel, "QuitButton", 36f, UiKit.RedColor, "QUIT");
+        var quitButton = Wide(panel, "QuitButton", 30f, UiKit.RedColor, "QUIT");
         return holder.AddComponent<PauseMenu>(p =>
         {
             p.mainUI = ui.MainUI;

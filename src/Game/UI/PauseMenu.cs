@@ -9,7 +9,8 @@ namespace LootLane.Game.UI;
 /// player's), and otherwise opens or closes the menu. While the menu is open game time stands still (time scale 0,
 /// the earlier scale comes back on resume) and so does all audio (the listener's global pause), without touching
 /// the saved sound switch; only the menu's sound button changes that. While the menu or any window is open the
-/// keyboard and gamepad do not walk the hero.
+/// keyboard and gamepad do not walk the hero; in the menu the arrows (or WASD, or the d-pad) move the highlight
+/// through its buttons and Enter, Space or the gamepad's bottom button presses the highlighted one.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -34,8 +35,16 @@ public sealed class PauseMenu : Component
     internal Action? toggleFullscreen;
     internal Action? quit;
 
+    private static readonly Outline FocusOutline = new(UiKit.CoinColor, 7f);
+    private static readonly Outline PlainOutline = new(Color.White, 3f);
+
     private float scaleBeforePause = 1f;
     private bool listenerPausedBefore;
+    private Button[] focusOrder = [];
+    private int focus;
+
+    /// <summary>The button Enter would press, or null while the menu is closed.</summary>
+    public Button? FocusedButton => IsPaused && focus < focusOrder.Length ? focusOrder[focus] : null;
 
     /// <summary>True while the menu is open and the game stands still.</summary>
     public bool IsPaused { get; private set; }
@@ -94,6 +103,7 @@ public sealed class PauseMenu : Component
         listenerPausedBefore = AudioListener.Pause;
         Time.TimeScale = 0f;
         AudioListener.Pause = true;
+        focus = 0;
         Refresh();
         menu?.SetActive(true);
     }
@@ -176,6 +186,7 @@ public sealed class PauseMenu : Component
             shadowButtons[i].OnClick.AddListener(() => SetShadowQuality(quality));
         }
 
+        focusOrder = [.. new[] { resumeButton, soundButton, fullscreenButton }.OfType<Button>(), .. shadowButtons, .. new[] { quitButton }.OfType<Button>()];
         if (joystick is not null)
         {
             joystick.DevicesHeld = () => IsPaused || (mainUI?.IsAnyWindowOpened() ?? false);
@@ -196,6 +207,12 @@ public sealed class PauseMenu : Component
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadStart))
         {
             OnBackPressed();
+            return;
+        }
+
+        if (IsPaused)
+        {
+            Navigate(input);
         }
     }
 
@@ -211,6 +228,56 @@ public sealed class PauseMenu : Component
         {
             joystick.DevicesHeld = null;
         }
+    }
+
+    private void Navigate(Input input)
+    {
+        if (focusOrder.Length == 0)
+        {
+            return;
+        }
+
+        var step = AnyDown(input, Key.Down, Key.S, Key.GamepadDown, Key.Right, Key.D, Key.GamepadRight) ? 1
+            : AnyDown(input, Key.Up, Key.W, Key.GamepadUp, Key.Left, Key.A, Key.GamepadLeft) ? -1
+            : 0;
+        if (step != 0)
+        {
+            // Buttons the menu cannot use here (no window to make fullscreen) are passed over.
+            for (var tries = 0; tries < focusOrder.Length; tries++)
+            {
+                focus = (focus + step + focusOrder.Length) % focusOrder.Length;
+                if (focusOrder[focus].Interactable)
+                {
+                    break;
+                }
+            }
+
+            Refresh();
+        }
+
+        // Alt+Enter belongs to the window's fullscreen switch.
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if ((!alt && input.GetKeyDown(Key.Enter)) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadSouth))
+        {
+            var pressed = focusOrder[focus];
+            if (pressed.Interactable)
+            {
+                pressed.OnClick.Invoke();
+            }
+        }
+    }
+
+    private static bool AnyDown(Input input, params ReadOnlySpan<Key> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ApplyShadows(LightShadows quality)
@@ -235,6 +302,14 @@ public sealed class PauseMenu : Component
             if (image is not null)
             {
                 image.Color = current == (LightShadows)i ? UiKit.OrangeColor : UiKit.BlueColor;
+            }
+        }
+
+        for (var i = 0; i < focusOrder.Length; i++)
+        {
+            if (focusOrder[i].GetComponent<Image>() is { } image)
+            {
+                image.Outline = i == focus ? FocusOutline : PlainOutline;
             }
         }
     }

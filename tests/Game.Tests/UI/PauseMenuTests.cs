@@ -177,6 +177,33 @@ public sealed class PauseMenuTests : IDisposable
         Assert.All(next.Scene.FindObjectsOfType<Light>(), l => Assert.Equal(LightShadows.Soft, l.Shadows));
     }
 
+    // Without a window the fullscreen and quit buttons are dimmed and passed over.
+    [Theory]
+    [InlineData(new[] { Key.Enter }, "ResumeButton")]
+    [InlineData(new[] { Key.Down, Key.Space }, "SoundButton")]
+    [InlineData(new[] { Key.GamepadDown, Key.GamepadDown, Key.GamepadSouth }, "ShadowsOFF")]
+    [InlineData(new[] { Key.S, Key.D, Key.Right, Key.Right, Key.Enter }, "ShadowsSOFT")]
+    [InlineData(new[] { Key.Up, Key.GamepadLeft, Key.Enter }, "ShadowsHARD")]
+    public void MenuKeys_MoveTheHighlightOverUsableButtons_AndPressIt(Key[] presses, string pressedButton)
+    {
+        Tap(Key.Escape);
+        Assert.Same(Menu.resumeButton, Menu.FocusedButton);
+        var pressed = new List<string>();
+        foreach (var button in Menu.menu!.GetComponentsInChildren<Button>())
+        {
+            button.OnClick.AddListener(() => pressed.Add(button.Name));
+        }
+
+        foreach (var key in presses)
+        {
+            Tap(key);
+        }
+
+        Assert.Equal([pressedButton], pressed);
+        var highlighted = Menu.menu.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.GetComponent<Image>()!.Outline!.Value.Width > 3f);
+        Assert.Equal([pressedButton], highlighted.Select(b => b.Name));
+    }
+
     [Fact]
     public void F3_TogglesTheFrameRateReadout_WhichStartsOff()
     {
