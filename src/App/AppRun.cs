@@ -133,7 +133,12 @@ public static class AppRun
         switch (options.Scene)
         {
             case SceneKind.Game:
-                GameScene.Build(scene, new GameSceneSettings { AnalyticsRecord = data.Analytics });
+                GameScene.Build(scene, new GameSceneSettings
+                {
+                    AnalyticsRecord = data.Analytics,
+                    ToggleFullscreen = host.RequestFullscreenToggle,
+                    Quit = host.RequestClose,
+                });
                 if (options.Bot)
                 {
                     Input.Of(scene).Source = new LevelBot(scene);
