@@ -19,6 +19,9 @@ public sealed class BotRun
     /// <summary>Game seconds one try may last before it counts as lost.</summary>
     public double SecondsPerTry { get; init; } = 1800;
 
+    /// <summary>Called once a second of game time while a level plays, to follow a run.</summary>
+    public Action<LevelController, LevelBot>? Watch { get; init; }
+
     /// <summary>Seed of the engine's random numbers, so a run can be repeated exactly.</summary>
     public int Seed { get; init; } = 1;
 
@@ -51,6 +54,11 @@ public sealed class BotRun
             while (true)
             {
                 loop.Tick();
+                if (scene.Time.FrameCount % 60 == 0)
+                {
+                    Watch?.Invoke(levelController, bot);
+                }
+
                 if (levelController.Session is { IsLevelCompleted: true })
                 {
                     won = true;

@@ -38,6 +38,13 @@ public sealed partial class LevelBot : IInputSource
     private int tapFrame = -1;
     private Vector2 tapAt;
     private bool wasPursuit;
+    private PedestrianBeh? closeTarget;
+    private PedestrianBeh? committed;
+    private double committedUntil;
+    private int lastRobberyCount;
+    private double lastRobberyTime;
+    private double closeSince;
+    private int closeRobberies;
     private bool wasDetained;
 
     public LevelBot(Scene scene)
@@ -210,7 +217,24 @@ public sealed partial class LevelBot : IInputSource
 
         // The tutorial waits for a first escape: rob a watchful pedestrian to their face, and they call the police.
         var provoke = WantsToBeSeen();
-        if (ChoosePedestrian(locator, heroPosition, now, provoke) is not { } pedestrian)
+        if (level.RobberyCount != lastRobberyCount)
+        {
+            lastRobberyCount = level.RobberyCount;
+            lastRobberyTime = now;
+        }
+
+        // Nothing taken for a long while: the nearest choice keeps leading nowhere, so commit to another one for a time.
+        if (now - lastRobberyTime > 25.0 && (committed is null || now > committedUntil || !committed.IsRobberyPossible() || committed.IsDestroyed))
+        {
+            committed = PickOther(locator);
+            committedUntil = now + 15.0;
+            shunned = null;
+        }
+
+        var pedestrian = committed is { IsDestroyed: false } c && now <= committedUntil && c.IsRobberyPossible() && now - lastRobberyTime > 25.0
+            ? c
+            : ChoosePedestrian(locator, heroPosition, now, provoke);
+        if (pedestrian is null)
         {
             return Wander(heroPosition, now);
         }
@@ -218,9 +242,22 @@ public sealed partial class LevelBot : IInputSource
         var p = pedestrian.Transform.Position;
         var behind = p - (pedestrian.Transform.Forward * (provoke ? -0.9f : 0.9f));
         var distance = Flat(p - heroPosition).Length();
+        if (NotRobbing(level, pedestrian, distance, now))
+        {
+            // Close enough to touch, yet nothing is taken: something stands between them. Leave this one be.
+            shunned = pedestrian;
+            shunnedUntil = now + 20.0;
+            return Vector2.Zero;
+        }
         if (!provoke && SeenByAnyOfficer(locator, hero))
         {
-            // Step out of reach: a portion taken in an officer's sight starts a pursuit.
+            // Step out of reach: a portion taken in an officer's sight starts a pursuit. Try someone else for a while.
+            if (distance > RobReach + 0.5f)
+            {
+                shunned = pedestrian;
+                shunnedUntil = now + 8.0;
+            }
+
             return ToStick(heroPosition - p);
         }
 
@@ -233,6 +270,25 @@ public sealed partial class LevelBot : IInputSource
         }
 
         return GoTo(pedestrian, behind, heroPosition, now, 1f);
+    }
+
+    private PedestrianBeh? PickOther(LevelInstancesLocator locator)
+    {
+        var robbable = locator.Pedestrians.FindAll(p => !p.IsDestroyed && p.SceneObject.ActiveInHierarchy && p.IsRobberyPossible());
+        return robbable.Count == 0 ? null : robbable[random.Next(robbable.Count)];
+    }
+
+    private bool NotRobbing(LevelController level, PedestrianBeh pedestrian, float distance, double now)
+    {
+        if (pedestrian != closeTarget || distance > RobReach || level.RobberyCount != closeRobberies)
+        {
+            closeTarget = distance <= RobReach ? pedestrian : null;
+            closeSince = now;
+            closeRobberies = level.RobberyCount;
+            return false;
+        }
+
+        return now - closeSince > 2.0;
     }
 
     private PedestrianBeh? ChoosePedestrian(LevelInstancesLocator locator, Vector3 heroPosition, double now, bool provoke)
@@ -299,7 +355,20 @@ public sealed partial class LevelBot : IInputSource
     {
         foreach (var police in locator.Policemans)
         {
-            if (police.SceneObject.ActiveInHierarchy && police.IsCharacterInView(hero))
+            if (!police.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (police.IsCharacterInView(hero))
+            {
+                return true;
+            }
+
+            // About to be seen: a little inside the cone's reach and a little wider than it.
+            var toHero = Flat(hero.Transform.Position - police.Transform.Position);
+            var view = police.viewParams;
+            if (toHero.Length() < view.Radius + 2.5f && MathEx.Angle(toHero, Flat(police.Transform.Forward)) < (view.Angle * 0.5f) + 30f)
             {
                 return true;
             }
