@@ -127,7 +127,15 @@ public sealed class BotRun
             {
                 var start = scene.Time.Time;
                 var number = level.Data?.Number ?? MyPlayerPrefs.GetCurrentLevelNum();
-                var won = Until(loop, () => level.Session is { IsLevelCompleted: true }, SecondsPerTry);
+                var won = Until(loop, () =>
+                {
+                    if (scene.Time.FrameCount % 60 == 0)
+                    {
+                        Watch?.Invoke(level, bot);
+                    }
+
+                    return level.Session is { IsLevelCompleted: true };
+                }, SecondsPerTry);
                 var closed = won && Until(loop, () => level.Data is { } d && d.Number == number + 1 && level.IsLocationActive(), SecondsPerTry);
                 var result = new BotRoundResult(
                     round,

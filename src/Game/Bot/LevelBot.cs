@@ -176,6 +176,9 @@ public sealed partial class LevelBot : IInputSource
 
     private static Button? FirstCloseButton(BaseWindow window) => window.closeButtons.Length > 0 ? window.closeButtons[0] : null;
 
+    // The hero's car waits where it stands; traffic moves and is left to the moment.
+    private static bool IsParked(BoxCollider box) => box.GetComponentInParent<HeroCarBehaviour>() is not null || box.GetComponentInParent<MountPickingRobberyTarget>() is not null;
+
     private static bool IsOpen(BaseWindow? window) => window is { IsClosingStarted: false } && window.SceneObject.ActiveInHierarchy;
 
     private Vector2 Steer(LevelController level)
@@ -189,7 +192,7 @@ public sealed partial class LevelBot : IInputSource
 
         if (grid is null || gridLevel != locator)
         {
-            grid = NavGrid.Build(locator.Transform, 0.45f);
+            grid = NavGrid.Build(locator.Transform, 0.45f, IsParked);
             gridLevel = locator;
             path.Clear();
             goalOwner = null;

@@ -36,13 +36,16 @@ public sealed class NavGrid
 
     public int Height { get; }
 
-    /// <summary>Reads the solid static boxes under <paramref name="root"/> and marks the ground they stand on.</summary>
-    public static NavGrid Build(Transform root, float walkerRadius)
+    /// <summary>
+    /// Reads the solid static boxes under <paramref name="root"/> and marks the ground they stand on; boxes on a
+    /// body count too when <paramref name="alsoSolid"/> says so (a parked car).
+    /// </summary>
+    public static NavGrid Build(Transform root, float walkerRadius, Func<BoxCollider, bool>? alsoSolid = null)
     {
         var boxes = new List<(Vector2 Min, Vector2 Max)>();
         foreach (var box in root.SceneObject.GetComponentsInChildren<BoxCollider>())
         {
-            if (box.IsTrigger || box.AttachedRigidbody is not null)
+            if (box.IsTrigger || (box.AttachedRigidbody is not null && alsoSolid?.Invoke(box) != true))
             {
                 continue;
             }

@@ -132,6 +132,25 @@ public sealed class TownLevelTests : IDisposable
         Assert.True(hero.ownCollider.Enabled);
         Assert.False(hero.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.False(hero.IsDetained);
+
+        // On his feet again, he walks where he is told.
+        var stood = hero.Transform.Position;
+        hero.GoDirection(new Vector3(0f, 0f, -1f));
+        h.StepSeconds(1f);
+        Assert.True(Vector3.Distance(stood, hero.Transform.Position) > 2f, $"the hero did not walk after getting up: {stood} to {hero.Transform.Position}");
+    }
+
+    [Fact]
+    public void Hero_ThrownPastTheEdgeWalls_IsSetBackInsideTheLevel()
+    {
+        var h = game = new GameHarness(level: 1);
+        var hero = h.Hero;
+        GameHarness.Place(hero, new Vector3(-60f, 0f, 0f), 0f);
+        h.Step(3);
+
+        var p = hero.Transform.Position;
+        Assert.InRange(p.X, -42f, 42f);
+        Assert.InRange(p.Z, -42f, 42f);
     }
 
     [Fact]

@@ -101,6 +101,11 @@ public static class LevelAssembler
             l.hero = hero;
             l.camera = rig;
         });
+        root.AddComponent<LevelBoundsKeeper>(k =>
+        {
+            k.min = layout.Bounds.Min;
+            k.max = layout.Bounds.Max;
+        });
         return root;
     }
 
