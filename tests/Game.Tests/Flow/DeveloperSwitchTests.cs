@@ -1,0 +1,74 @@
+using LootLane.Engine;
+using LootLane.Game.Config;
+using LootLane.Game.Core;
+
+namespace LootLane.Game.Tests.Flow;
+
+/// <summary>The developer switches through the real scene: the tutorial off, errors on screen, the debug buttons.</summary>
+[Collection("Game scene")]
+public sealed class DeveloperSwitchTests : IDisposable
+{
+    private GameHarness? game;
+
+    [Fact]
+    public void DisableTutor_FreshPlayer_NoTutorialAndThePoliceOnDuty()
+    {
+        DevelopParams.SetInstance(DevelopParams.FromText("""{ "debugging": { "disableTutor": true } }"""));
+        var h = game = new GameHarness(level: 1, tutorial: true);
+        h.Step(30);
+
+        Assert.False(h.Game.tutorialController!.IsRunning);
+        Assert.False(h.Ui.IsAnyWindowOpened());
+        Assert.All(h.Instances.Policemans, p => Assert.True(p.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Tutorial_PoliceStepOpen_EveryLevelBuiltStartsWithoutPolice()
+    {
+        var h = game = new GameHarness(level: 1, tutorial: true);
+        h.Step(2);
+        Assert.All(h.Instances.Policemans, p => Assert.False(p.SceneObject.ActiveSelf));
+
+        MyPlayerPrefs.SetCurrentLevelNum(2);
+        h.Game.InitLevel(2);
+        h.Step(2);
+        Assert.NotEmpty(h.Instances.Policemans);
+        Assert.All(h.Instances.Policemans, p => Assert.False(p.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void ErrorsScreenLogging_AnError_AppearsInTheDebugText()
+    {
+        DevelopParams.SetInstance(DevelopParams.FromText("""{ "debugging": { "errorsScreenLogging": true } }"""));
+        var h = game = new GameHarness(level: 1);
+        Log.Error("Something broke");
+        Log.Warning("Only a warning");
+
+        var label = h.Scene.Find(Utils.DebugTextName)!.GetComponent<Label>()!;
+        Assert.True(label.Enabled);
+        Assert.Equal("Something broke\n", label.Text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DebugButtons_ShownOnlyWithTheirSwitch_AndRunTheirCommand(bool on)
+    {
+        DevelopParams.SetInstance(DevelopParams.FromText(on ? """{ "debugging": { "debugButtons": true } }""" : "{}"));
+        var h = game = new GameHarness(level: 1);
+
+        Assert.Equal(on, h.Ui.debugButtonsContainer!.ActiveInHierarchy);
+        if (on)
+        {
+            h.Click(h.Scene.FindFirstObjectOfType<LootLane.Game.UI.MainUI>()!.debugButtonsContainer!.GetComponentsInChildren<Button>()
+                .First(b => b.SceneObject.Name.Contains("DEBUG_AddGold", StringComparison.Ordinal)));
+            Assert.Equal(10000, MyPlayerPrefs.GetGoldCount());
+        }
+    }
+
+    public void Dispose()
+    {
+        game?.Dispose();
+        DevelopParams.SetInstance(null);
+    }
+}
