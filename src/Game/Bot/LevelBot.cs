@@ -21,8 +21,11 @@ public sealed class LevelBot : IInputSource
     private readonly Scene scene;
     private readonly List<Vector3> path = [];
     private readonly List<Vector3> fleeCandidates = [];
+    private readonly List<PickableSceneObj> pickups = [];
     private readonly Random random = new(20261223);
     private NavGrid? grid;
+    private LevelController? levelController;
+    private MainUI? mainUi;
     private LevelInstancesLocator? gridLevel;
     private int pathIndex;
     private double nextReplan;
@@ -70,8 +73,19 @@ public sealed class LevelBot : IInputSource
         }
 
         readings.PointerHeld = false;
-        var level = scene.FindFirstObjectOfType<LevelController>();
-        var ui = scene.FindFirstObjectOfType<MainUI>();
+        // Found once: the controller and the screen live as long as the scene.
+        if (levelController is null || levelController.IsDestroyed)
+        {
+            levelController = scene.FindFirstObjectOfType<LevelController>();
+        }
+
+        if (mainUi is null || mainUi.IsDestroyed)
+        {
+            mainUi = scene.FindFirstObjectOfType<MainUI>();
+        }
+
+        var level = levelController;
+        var ui = mainUi;
         if (level is null || ui is null)
         {
             return;
@@ -291,7 +305,9 @@ public sealed class LevelBot : IInputSource
     {
         PickableSceneObj? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var pickup in scene.FindObjectsOfType<PickableSceneObj>())
+        pickups.Clear();
+        scene.FindObjectsOfType(pickups);
+        foreach (var pickup in pickups)
         {
             var d = Flat(pickup.Transform.Position - from).Length();
             if (pickup != shunned && d < bestDistance)
