@@ -19,7 +19,8 @@ public sealed class GameHarness : IDisposable
 {
     private readonly KeyValueStore store;
 
-    public GameHarness(int level = 1, Action? prepareSave = null)
+    /// <param name="prepareScene">Runs after the scene is built and before its first frame (e.g. to serve other level templates).</param>
+    public GameHarness(int level = 1, Action? prepareSave = null, Action<Scene>? prepareScene = null)
     {
         PrefabsLocator.ResetForTests();
         Initializer.ResetForTests();
@@ -36,6 +37,7 @@ public sealed class GameHarness : IDisposable
         Social = new FakeSocialSdk(Reports);
         Game = GameScene.Build(Scene, new GameSceneSettings { SocialSdk = Social });
         Social.CompleteInit(success: true);
+        prepareScene?.Invoke(Scene);
         Loop = new FrameLoop(Scene, new ManualClock(1f / 60f));
         Loop.Tick();
     }
