@@ -22,7 +22,7 @@ public class CrowdBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        (save, scene, loop) = BuildCrowd();
+        (save, scene, loop) = Build(crowd: true);
         // Past the level's start and the actors' first steps.
         loop.Run(300);
         physics = PhysicsWorld.Of(scene);
@@ -44,17 +44,23 @@ public class CrowdBenchmarks
     [Benchmark]
     public void CrowdPhysicsStep() => physics.FixedStep(0.02f);
 
-    /// <summary>Building the game scene and the crowd's level, up to its first frame.</summary>
+    /// <summary>Building the game scene and the crowd's level, up to the end of its first frame.</summary>
     [Benchmark]
-    public void CrowdLevelBuild()
+    public void CrowdLevelBuild() => BuildAndDispose(crowd: true);
+
+    /// <summary>Building the game scene and the busiest shipped level as it ships, up to the end of its first frame.</summary>
+    [Benchmark]
+    public void CrowdBaseLevelBuild() => BuildAndDispose(crowd: false);
+
+    private static void BuildAndDispose(bool crowd)
     {
-        var (store, built, _) = BuildCrowd();
+        var (store, built, _) = Build(crowd);
         built.Dispose();
         MyPlayerPrefs.UseStore(null);
         store.Dispose();
     }
 
-    private static (KeyValueStore Save, Scene Scene, FrameLoop Loop) BuildCrowd()
+    private static (KeyValueStore Save, Scene Scene, FrameLoop Loop) Build(bool crowd)
     {
         var store = KeyValueStore.OpenInMemory();
         MyPlayerPrefs.UseStore(store);
@@ -63,7 +69,11 @@ public class CrowdBenchmarks
         EngineRandom.Seed(7);
         var built = new Scene();
         GameScene.Build(built, new GameSceneSettings());
-        CrowdLevel.Register(TemplateResources.Shared);
+        if (crowd)
+        {
+            CrowdLevel.Register(TemplateResources.Shared);
+        }
+
         Input.Of(built).Source = new StandingStill();
         var frames = new FrameLoop(built, new ManualClock(1f / 60f));
         frames.Tick();

@@ -19,9 +19,10 @@ public sealed class LevelBot : IInputSource
     private const float RobReach = 1.6f;
 
     private readonly Scene scene;
-    private readonly List<Vector3> path = [];
-    private readonly List<Vector3> fleeCandidates = [];
-    private readonly List<PickableSceneObj> pickups = [];
+    // Sized up front, so planning in play does not grow them.
+    private readonly List<Vector3> path = new(1024);
+    private readonly List<Vector3> fleeCandidates = new(64);
+    private readonly List<PickableSceneObj> pickups = new(32);
     private readonly Random random = new(20261223);
     private NavGrid? grid;
     private LevelController? levelController;
