@@ -45,6 +45,17 @@ public static class AppCommand
         {
             Description = "The game's bot plays: in the window to watch, or with --headless through the levels of --levels as fast as it can.",
         };
+        var loop = new Option<int?>("--loop")
+        {
+            Description = "Rounds of the whole loop the headless bot plays from a fresh save, tutorial and all: a town level, the visit home, the drive back (with --headless --bot).",
+        };
+        loop.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && (!int.TryParse(result.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1))
+            {
+                result.AddError($"--loop takes a whole number of rounds from 1, not \"{result.Tokens[0].Value}\".");
+            }
+        });
         var levels = new Option<IReadOnlyList<int>?>("--levels")
         {
             Description = "Levels the headless bot plays, e.g. 1-12 or 1,3,5 (with --headless --bot).",
@@ -97,6 +108,7 @@ public static class AppCommand
             bot,
             levels,
             level,
+            loop,
         };
         root.SetAction(result => (run ?? AppRun.Run)(new AppOptions
         {
@@ -117,6 +129,7 @@ public static class AppCommand
             Bot = result.GetValue(bot),
             Levels = result.GetValue(levels),
             Level = result.GetValue(level),
+            Loop = result.GetValue(loop),
         }));
         return root;
     }

@@ -32,4 +32,7 @@ public sealed record AppOptions
 
     /// <summary>Levels the headless bot plays; null plays levels 1 to 12.</summary>
     public IReadOnlyList<int>? Levels { get; init; }
+
+    /// <summary>Rounds of the whole loop the headless bot plays; null plays levels instead.</summary>
+    public int? Loop { get; init; }
 }

@@ -83,12 +83,12 @@ public static class AppRun
 
             if (options.Headless)
             {
-                return options.Bot ? HeadlessBot.Run(options.Levels, Console.Out) : HeadlessStatus.Run(data, dataDir, Console.Out);
+                return options.Bot ? HeadlessBot.Run(options, Console.Out) : HeadlessStatus.Run(data, dataDir, Console.Out);
             }
 
             return RunWindow(options, data);
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is ContentException or ConfigException)
         {
             // A broken level file is the game's data, like the config: one line, and nothing half-built.
             Log.Quietly(LogSeverity.Error, e.Message);
@@ -142,7 +142,12 @@ public static class AppRun
         switch (options.Scene)
         {
             case SceneKind.Game or SceneKind.Crowd:
-                GameScene.Build(scene, new GameSceneSettings { AnalyticsRecord = scratchSave is null ? data.Analytics : null });
+                GameScene.Build(scene, new GameSceneSettings
+                {
+                    AnalyticsRecord = scratchSave is null ? data.Analytics : null,
+                    ToggleFullscreen = host.RequestFullscreenToggle,
+                    Quit = host.RequestClose,
+                });
                 if (options.Scene == SceneKind.Crowd)
                 {
                     CrowdLevel.Register(TemplateResources.Shared);
@@ -216,6 +221,8 @@ public static class AppRun
             Console.WriteLine($"  last frame: {stats.DrawCalls} draw calls, {stats.ShadowDrawCalls} shadow draw calls, {stats.StaticChunks} static chunks, {stats.VisibleObjects} dynamic drawn, {stats.CulledObjects} culled, {stats.Vertices} vertices");
         }
 
+        // Every component sees the end of the run while the store is still open: gold still flying home is kept.
+        scene.Dispose();
         Log.Info($"Shown {shown} frames.");
         return 0;
     }

@@ -7,21 +7,35 @@ namespace LootLane.App;
 /// <summary>The headless bot mode: plays the listed levels as fast as the machine allows and reports each one.</summary>
 public static class HeadlessBot
 {
-    /// <summary>Plays <paramref name="levels"/> (1 to 12 when null); 0 when every level was won, 1 otherwise.</summary>
-    public static int Run(IReadOnlyList<int>? levels, TextWriter output)
+    /// <summary>
+    /// Plays the rounds of <c>--loop</c>, or else the levels of <c>--levels</c> (1 to 12 when none are given);
+    /// 0 when every round closed the loop or every level was won, 1 otherwise.
+    /// </summary>
+    public static int Run(AppOptions options, TextWriter output)
     {
-        levels ??= [.. Enumerable.Range(1, 12)];
+        var levels = options.Levels ?? [.. Enumerable.Range(1, 12)];
         // One line per level on the terminal; the game's own diagnostics still reach the log file.
         var console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         try
         {
-            return Play(levels, output);
+            return options.Loop is { } rounds ? PlayLoop(rounds, output) : Play(levels, output);
         }
         finally
         {
             Log.ConsoleEnabled = console;
         }
+    }
+
+    private static int PlayLoop(int rounds, TextWriter output)
+    {
+        var run = new BotRun();
+        var results = run.PlayLoop(rounds, tutorial: true, r => output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"round {r.Round,3}: level {r.Level} {(r.Won ? "won" : "lost")}, {(r.LoopClosed ? "home and back" : "the loop did not close")}, gold {r.GoldAfterVisit} after the visit, upgrades hands {r.HeroLevel}, exchange {r.ExchangeLevel}, speed {r.RobberySpeedLevel}, idle income {r.IdleIncomeLevel} ({r.GameSeconds:F1} s)")));
+        output.WriteLine($"tutorial: {(run.TutorialCompleted ? "completed" : "not completed")}");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"real-time factor: {run.RealTimeFactor:F1}x ({run.GameSeconds:F0} s of game time in {run.Elapsed.TotalSeconds:F1} s)"));
+        return results.Count == rounds && results.All(r => r.LoopClosed) ? 0 : 1;
     }
 
     private static int Play(IReadOnlyList<int> levels, TextWriter output)

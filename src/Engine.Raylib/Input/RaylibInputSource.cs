@@ -7,12 +7,23 @@ namespace LootLane.Engine.Backend;
 /// <summary>
 /// Reads the window's mouse, touch, keyboard and first gamepad for the scene's <see cref="Input"/>; create
 /// it once after the window opens with <c>scene.GetOrAddSystem(s => new RaylibInputSource(s))</c>. Positions
-/// are converted to pixels from the bottom-left corner; the gamepad's left stick gets a radial deadzone.
+/// are converted to pixels from the bottom-left corner; the gamepad's left stick gets a radial deadzone and its
+/// menu buttons read as keys (<see cref="Key.GamepadStart"/> and the others after it).
 /// </summary>
 public sealed class RaylibInputSource : ISceneSystem, IInputSource
 {
     private static readonly KeyboardKey[] keyMap = BuildKeyMap();
     private static readonly Dictionary<int, Key> keyOfCode = BuildKeyOfCode();
+
+    private static readonly (GamepadButton Button, Key Key)[] gamepadKeys =
+    [
+        (GamepadButton.MiddleRight, Key.GamepadStart),
+        (GamepadButton.LeftFaceUp, Key.GamepadUp),
+        (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
+        (GamepadButton.LeftFaceRight, Key.GamepadRight),
+        (GamepadButton.RightFaceDown, Key.GamepadSouth),
+    ];
 
     public RaylibInputSource(Scene scene)
     {
@@ -53,6 +64,7 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
         // Presses come from the window's queue, so a tap released before this poll still counts.
         CollectPresses(RL.GetKeyPressed, ref readings.Pressed);
         readings.GamepadStick = ReadStick();
+        ReadGamepadButtons(ref readings);
     }
 
     /// <summary>
@@ -74,6 +86,28 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
             if (keyOfCode.TryGetValue(code, out var key))
             {
                 pressed.Add(key);
+            }
+        }
+    }
+
+    // The menu buttons work menus as keys do (start like ESC), so they are reported as keys.
+    private static void ReadGamepadButtons(ref InputReadings readings)
+    {
+        if (!RL.IsGamepadAvailable(0))
+        {
+            return;
+        }
+
+        foreach (var (button, key) in gamepadKeys)
+        {
+            if (RL.IsGamepadButtonDown(0, button))
+            {
+                readings.Keys.Add(key);
+            }
+
+            if (RL.IsGamepadButtonPressed(0, button))
+            {
+                readings.Pressed.Add(key);
             }
         }
     }

@@ -21,7 +21,7 @@ namespace LootLane.Engine.Backend.Window;
 /// joystick and labels in 2D;</item>
 /// <item>the audio backend's Update;</item>
 /// <item>the screenshot of the last frame, if asked for, then EndDrawing (swap, input polling, pacing wait);</item>
-/// <item>the window keys (fullscreen) from this frame's input.</item>
+/// <item>the window keys (fullscreen) from this frame's input, and the fullscreen or close asked for during it.</item>
 /// </list>
 /// </remarks>
 public sealed class WindowHost : IDisposable
@@ -32,6 +32,8 @@ public sealed class WindowHost : IDisposable
     private bool disposed;
     private readonly FramePacer pacer = new();
     private WindowPlacement windowed;
+    private bool fullscreenToggleRequested;
+    private bool closeRequested;
 
     /// <summary>Opens the window; throws when no GL context can be had.</summary>
     public WindowHost(WindowOptions options)
@@ -76,6 +78,18 @@ public sealed class WindowHost : IDisposable
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>
+    /// Switches between windowed and fullscreen after the current frame, as F11 does; safe to call from inside a
+    /// frame (a menu button's click).
+    /// </summary>
+    public void RequestFullscreenToggle() => fullscreenToggleRequested = true;
+
+    /// <summary>
+    /// Ends <see cref="Run"/> after the current frame, the way closing the window does: <see cref="Closing"/> runs
+    /// and the frames shown are returned.
+    /// </summary>
+    public void RequestClose() => closeRequested = true;
+
     /// <summary>Called once when the window is about to close (closed by the user or after the last frame), while everything is still alive: save here.</summary>
     public Action? Closing { get; set; }
 
@@ -94,7 +108,8 @@ public sealed class WindowHost : IDisposable
             scene.GetOrAddSystem(static s => new RaylibInputSource(s));
         }
         var frames = 0;
-        while (!Raylib.WindowShouldClose() && (options.MaxFrames is not { } max || frames < max))
+        closeRequested = false;
+        while (!closeRequested && !Raylib.WindowShouldClose() && (options.MaxFrames is not { } max || frames < max))
         {
             var started = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -149,11 +164,12 @@ public sealed class WindowHost : IDisposable
     }
 
     // The scene's input already took this frame's presses from the window's queue, taps included.
-    private static void HandleWindowKeys(Input input)
+    private void HandleWindowKeys(Input input)
     {
         var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)))
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)) || fullscreenToggleRequested)
         {
+            fullscreenToggleRequested = false;
             Raylib.ToggleBorderlessWindowed();
         }
     }

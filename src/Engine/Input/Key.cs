@@ -1,6 +1,9 @@
 namespace LootLane.Engine;
 
-/// <summary>Keyboard keys the engine reports; at most 128 values so a <see cref="KeySet"/> holds them all.</summary>
+/// <summary>
+/// Keys the engine reports: the keyboard's, and the first gamepad's menu buttons (start, the d-pad, the bottom face
+/// button), so that menus read both the same way. At most 128 values so a <see cref="KeySet"/> holds them all.
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -10,4 +13,14 @@ public enum Key
     Left, Right, Up, Down,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    /// <summary>The gamepad's start (menu) button.</summary>
+    GamepadStart,
+    GamepadUp,
+    GamepadDown,
+    GamepadLeft,
+    GamepadRight,
+
+    /// <summary>The gamepad's bottom face button: confirm.</summary>
+    GamepadSouth,
 }

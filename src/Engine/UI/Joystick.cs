@@ -6,8 +6,8 @@ namespace LootLane.Engine;
 /// A floating on-screen stick. A press that no UI element catches shows the base where it starts and the
 /// knob follows the drag, held within <see cref="Radius"/>; <see cref="Direction"/> is the knob's offset over
 /// the radius (length at most 1) and drops to zero on release. Without a drag, the keyboard (WASD, arrows)
-/// and the gamepad's left stick drive the same direction. Updated at the start of every frame, before any
-/// component's <c>Update</c>. Positions are screen pixels from the bottom-left corner.
+/// and the gamepad's left stick drive the same direction, unless <see cref="DevicesHeld"/> holds them.
+/// Updated at the start of every frame, before any component's <c>Update</c>. Positions are screen pixels from the bottom-left corner.
 /// </summary>
 public sealed class Joystick : Component
 {
@@ -25,6 +25,12 @@ public sealed class Joystick : Component
 
     /// <summary>Hidden sticks ignore input, report zero and are not drawn.</summary>
     public bool IsShown { get; private set; } = true;
+
+    /// <summary>
+    /// While this returns true the keyboard and gamepad do not drive the stick (its direction is zero without a
+    /// drag): a menu or window over the game holds them. Asked once a frame; null never holds them.
+    /// </summary>
+    public Func<bool>? DevicesHeld { get; set; }
 
     /// <summary>A pointer drag owns the stick.</summary>
     public bool IsDragging { get; private set; }
@@ -90,7 +96,7 @@ public sealed class Joystick : Component
             return;
         }
 
-        Direction = input.MoveAxes;
+        Direction = DevicesHeld?.Invoke() == true ? Vector2.Zero : input.MoveAxes;
     }
 
     protected internal override void Awake() => UiSystem.Of(Scene);

@@ -19,6 +19,12 @@ public sealed class BotRun
     /// <summary>Game seconds one try may last before it counts as lost.</summary>
     public double SecondsPerTry { get; init; } = 1800;
 
+    /// <summary>Called once a second of game time while a level plays, to follow a run.</summary>
+    public Action<LevelController, LevelBot>? Watch { get; init; }
+
+    /// <summary>Seed of the engine's random numbers, so a run can be repeated exactly.</summary>
+    public int Seed { get; init; } = 1;
+
     /// <summary>Wall-clock time spent simulating, for the real-time factor.</summary>
     public TimeSpan Elapsed { get; private set; }
 
@@ -31,6 +37,7 @@ public sealed class BotRun
         MyPlayerPrefs.UseStore(store);
         MyPlayerPrefs.SetCurrentLevelNum(level);
         MyPlayerPrefs.SetTutorialCompleted();
+        EngineRandom.Seed(Seed + level);
         var watch = Stopwatch.StartNew();
         using var scene = new Scene();
         try
@@ -47,6 +54,11 @@ public sealed class BotRun
             while (true)
             {
                 loop.Tick();
+                if (scene.Time.FrameCount % 60 == 0)
+                {
+                    Watch?.Invoke(levelController, bot);
+                }
+
                 if (levelController.Session is { IsLevelCompleted: true })
                 {
                     won = true;
@@ -82,6 +94,89 @@ public sealed class BotRun
             MyPlayerPrefs.UseStore(null);
         }
     }
+
+    /// <summary>
+    /// Plays <paramref name="rounds"/> rounds of the money loop from a fresh in-memory save: win the town level,
+    /// drive home, exchange, buy what can be bought, collect the idle income, drive back. With
+    /// <paramref name="tutorial"/> the tutorial leads the way, as for a new player. <paramref name="report"/>
+    /// receives each round as it closes.
+    /// </summary>
+    public IReadOnlyList<BotRoundResult> PlayLoop(int rounds, bool tutorial, Action<BotRoundResult>? report = null)
+    {
+        using var store = KeyValueStore.OpenInMemory();
+        MyPlayerPrefs.UseStore(store);
+        if (!tutorial)
+        {
+            MyPlayerPrefs.SetTutorialCompleted();
+        }
+
+        // The same run every time: looks, beeps and the police's chance pushes all draw from one seed.
+        EngineRandom.Seed(Seed);
+        var watch = Stopwatch.StartNew();
+        var results = new List<BotRoundResult>();
+        using var scene = new Scene();
+        try
+        {
+            GameScene.Build(scene, new GameSceneSettings());
+            var bot = new LevelBot(scene);
+            Input.Of(scene).Source = bot;
+            var loop = new FrameLoop(scene, new ManualClock(1f / 60f));
+            var level = scene.FindFirstObjectOfType<LevelController>()!;
+            loop.Tick();
+            for (var round = 1; round <= rounds; round++)
+            {
+                var start = scene.Time.Time;
+                var number = level.Data?.Number ?? MyPlayerPrefs.GetCurrentLevelNum();
+                var won = Until(loop, () => level.Session is { IsLevelCompleted: true }, SecondsPerTry);
+                var closed = won && Until(loop, () => level.Data is { } d && d.Number == number + 1 && level.IsLocationActive(), SecondsPerTry);
+                var result = new BotRoundResult(
+                    round,
+                    number,
+                    won,
+                    closed,
+                    MyPlayerPrefs.GetGoldCount(),
+                    MyPlayerPrefs.GetHeroUpgradeLevel(),
+                    MyPlayerPrefs.GetLootExchangeLevel(),
+                    MyPlayerPrefs.GetRobberySpeedLevel(),
+                    MyPlayerPrefs.GetIdleIncomeLevel(),
+                    scene.Time.Time - start);
+                results.Add(result);
+                report?.Invoke(result);
+                if (!closed)
+                {
+                    break;
+                }
+            }
+
+            GameSeconds += scene.Time.Time;
+            TutorialCompleted = MyPlayerPrefs.IsTutorialCompleted();
+            return results;
+        }
+        finally
+        {
+            Elapsed += watch.Elapsed;
+            MyPlayerPrefs.UseStore(null);
+        }
+    }
+
+    private static bool Until(FrameLoop loop, Func<bool> condition, double seconds)
+    {
+        var end = loop.Scene.Time.Time + seconds;
+        while (!condition())
+        {
+            if (loop.Scene.Time.Time > end)
+            {
+                return false;
+            }
+
+            loop.Tick();
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the last loop ended with the tutorial finished.</summary>
+    public bool TutorialCompleted { get; private set; }
 
     /// <summary>Game time over wall time.</summary>
     public double RealTimeFactor => Elapsed.TotalSeconds > 0 ? GameSeconds / Elapsed.TotalSeconds : 0;

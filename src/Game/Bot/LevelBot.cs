@@ -2,6 +2,7 @@ using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Level;
+using LootLane.Game.Tutorial;
 using LootLane.Game.UI;
 
 namespace LootLane.Game.Bot;
@@ -12,7 +13,7 @@ namespace LootLane.Game.Bot;
 /// tool for a fixed target when there is one, runs from the police during a pursuit, and closes the
 /// victory window, or restarts after a detention.
 /// </summary>
-public sealed class LevelBot : IInputSource
+public sealed partial class LevelBot : IInputSource
 {
     private const float ReplanSeconds = 0.4f;
     private const float WaypointReach = 0.45f;
@@ -22,11 +23,10 @@ public sealed class LevelBot : IInputSource
     // Sized up front, so planning in play does not grow them.
     private readonly List<Vector3> path = new(1024);
     private readonly List<Vector3> fleeCandidates = new(64);
-    private readonly List<PickableSceneObj> pickups = new(32);
     private readonly Random random = new(20261223);
-    private NavGrid? grid;
     private LevelController? levelController;
     private MainUI? mainUi;
+    private NavGrid? grid;
     private LevelInstancesLocator? gridLevel;
     private int pathIndex;
     private double nextReplan;
@@ -39,6 +39,13 @@ public sealed class LevelBot : IInputSource
     private int tapFrame = -1;
     private Vector2 tapAt;
     private bool wasPursuit;
+    private PedestrianBeh? closeTarget;
+    private PedestrianBeh? committed;
+    private double committedUntil;
+    private int lastRobberyCount;
+    private double lastRobberyTime;
+    private double closeSince;
+    private int closeRobberies;
     private bool wasDetained;
 
     public LevelBot(Scene scene)
@@ -74,7 +81,6 @@ public sealed class LevelBot : IInputSource
         }
 
         readings.PointerHeld = false;
-        // Found once: the controller and the screen live as long as the scene.
         if (levelController is null || levelController.IsDestroyed)
         {
             levelController = scene.FindFirstObjectOfType<LevelController>();
@@ -85,9 +91,7 @@ public sealed class LevelBot : IInputSource
             mainUi = scene.FindFirstObjectOfType<MainUI>();
         }
 
-        var level = levelController;
-        var ui = mainUi;
-        if (level is null || ui is null)
+        if (levelController is not { } level || mainUi is not { } ui)
         {
             return;
         }
@@ -101,6 +105,11 @@ public sealed class LevelBot : IInputSource
         }
 
         if (ui.FadeBeh is { } fade && fade.IsActive())
+        {
+            return;
+        }
+
+        if (TrySteerHome(ui, frame, ref readings))
         {
             return;
         }
@@ -128,17 +137,7 @@ public sealed class LevelBot : IInputSource
 
     private bool TryTapWindowButton(MainUI ui, int frame)
     {
-        Button? button = null;
-        if (IsOpen(ui.victoryWindow))
-        {
-            button = ui.victoryWindow!.homeBtn;
-        }
-        else if (IsOpen(ui.detentionWindow))
-        {
-            button = RestartAfterDetention ? ui.detentionWindow!.restartBtn : ui.detentionWindow!.homeBtn;
-        }
-
-        if (button is null || !button.IsActiveAndEnabled || button.GetComponent<RectTransform>() is not { } rect)
+        if (WindowButton(ui) is not { } button || !button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<RectTransform>() is not { } rect)
         {
             return false;
         }
@@ -147,6 +146,36 @@ public sealed class LevelBot : IInputSource
         tapFrame = frame;
         return true;
     }
+
+    // The button a player would press on the topmost open window: the victory window's way home, a restart
+    // after a detention, a tip's OK.
+    private Button? WindowButton(MainUI ui)
+    {
+        if (IsOpen(ui.victoryWindow))
+        {
+            return ui.victoryWindow!.homeBtn;
+        }
+
+        if (IsOpen(ui.detentionWindow))
+        {
+            return RestartAfterDetention ? ui.detentionWindow!.restartBtn : ui.detentionWindow!.homeBtn;
+        }
+
+        if (ui.openedWindows is { } open)
+        {
+            for (var i = open.Count - 1; i >= 0; i--)
+            {
+                if (open[i] is TipWindowBase tip && IsOpen(tip))
+                {
+                    return tip.okButton ?? FirstCloseButton(tip);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static Button? FirstCloseButton(BaseWindow window) => window.closeButtons.Length > 0 ? window.closeButtons[0] : null;
 
     private static bool IsOpen(BaseWindow? window) => window is { IsClosingStarted: false } && window.SceneObject.ActiveInHierarchy;
 
@@ -176,27 +205,60 @@ public sealed class LevelBot : IInputSource
             return Flee(locator, hero, heroPosition, now);
         }
 
+
         if (hero.HasMount() && NearestMountTarget(locator, heroPosition) is { } mountTarget)
         {
             return GoTo(mountTarget, mountTarget.Transform.Position, heroPosition, now, 1f);
         }
 
-        if (!hero.HasMount() && AnyRobbableMountTarget(locator) && NearestPickup(heroPosition) is { } pickup)
+        if (!hero.HasMount() && AnyRobbableMountTarget(locator) && NearestPickup(locator, heroPosition) is { } pickup)
         {
             return GoTo(pickup, pickup.Transform.Position, heroPosition, now, 1f);
         }
 
-        if (ChoosePedestrian(locator, heroPosition, now) is not { } pedestrian)
+        // The tutorial waits for a first escape: rob a watchful pedestrian to their face, and they call the police.
+        var provoke = WantsToBeSeen();
+        if (level.RobberyCount != lastRobberyCount)
+        {
+            lastRobberyCount = level.RobberyCount;
+            lastRobberyTime = now;
+        }
+
+        // Nothing taken for a long while: the nearest choice keeps leading nowhere, so commit to another one for a time.
+        if (now - lastRobberyTime > 25.0 && (committed is null || now > committedUntil || !committed.IsRobberyPossible() || committed.IsDestroyed))
+        {
+            committed = PickOther(locator);
+            committedUntil = now + 15.0;
+            shunned = null;
+        }
+
+        var pedestrian = committed is { IsDestroyed: false } c && now <= committedUntil && c.IsRobberyPossible() && now - lastRobberyTime > 25.0
+            ? c
+            : ChoosePedestrian(locator, heroPosition, now, provoke);
+        if (pedestrian is null)
         {
             return Wander(heroPosition, now);
         }
 
         var p = pedestrian.Transform.Position;
-        var behind = p - (pedestrian.Transform.Forward * 0.9f);
+        var behind = p - (pedestrian.Transform.Forward * (provoke ? -0.9f : 0.9f));
         var distance = Flat(p - heroPosition).Length();
-        if (SeenByAnyOfficer(locator, hero))
+        if (NotRobbing(level, pedestrian, distance, now))
         {
-            // Step out of reach: a portion taken in an officer's sight starts a pursuit.
+            // Close enough to touch, yet nothing is taken: something stands between them. Leave this one be.
+            shunned = pedestrian;
+            shunnedUntil = now + 20.0;
+            return Vector2.Zero;
+        }
+        if (!provoke && SeenByAnyOfficer(locator, hero))
+        {
+            // Step out of reach: a portion taken in an officer's sight starts a pursuit. Try someone else for a while.
+            if (distance > RobReach + 0.5f)
+            {
+                shunned = pedestrian;
+                shunnedUntil = now + 8.0;
+            }
+
             return ToStick(heroPosition - p);
         }
 
@@ -211,7 +273,26 @@ public sealed class LevelBot : IInputSource
         return GoTo(pedestrian, behind, heroPosition, now, 1f);
     }
 
-    private PedestrianBeh? ChoosePedestrian(LevelInstancesLocator locator, Vector3 heroPosition, double now)
+    private PedestrianBeh? PickOther(LevelInstancesLocator locator)
+    {
+        var robbable = locator.Pedestrians.FindAll(p => !p.IsDestroyed && p.SceneObject.ActiveInHierarchy && p.IsRobberyPossible());
+        return robbable.Count == 0 ? null : robbable[random.Next(robbable.Count)];
+    }
+
+    private bool NotRobbing(LevelController level, PedestrianBeh pedestrian, float distance, double now)
+    {
+        if (pedestrian != closeTarget || distance > RobReach || level.RobberyCount != closeRobberies)
+        {
+            closeTarget = distance <= RobReach ? pedestrian : null;
+            closeSince = now;
+            closeRobberies = level.RobberyCount;
+            return false;
+        }
+
+        return now - closeSince > 2.0;
+    }
+
+    private PedestrianBeh? ChoosePedestrian(LevelInstancesLocator locator, Vector3 heroPosition, double now, bool provoke)
     {
         PedestrianBeh? best = null;
         var bestScore = float.MaxValue;
@@ -229,6 +310,18 @@ public sealed class LevelBot : IInputSource
 
             var p = pedestrian.Transform.Position;
             var score = Flat(p - heroPosition).Length();
+            if (provoke)
+            {
+                score += pedestrian.IsRobberySensitive ? 0f : 1000f;
+                if (score < bestScore)
+                {
+                    bestScore = score;
+                    best = pedestrian;
+                }
+
+                continue;
+            }
+
             foreach (var police in locator.Policemans)
             {
                 if (!police.SceneObject.ActiveInHierarchy)
@@ -253,11 +346,30 @@ public sealed class LevelBot : IInputSource
         return best;
     }
 
+    // A new player is taught escaping on the first pursuit after the police tip; the bot gives it one.
+    private static bool WantsToBeSeen() =>
+        TutorialController.Instance is { IsRunning: true } tutorial
+        && tutorial.IsTutorialStepCompleted(TutorialStep.Police)
+        && !tutorial.IsTutorialStepCompleted(TutorialStep.DetentionPrevent);
+
     private static bool SeenByAnyOfficer(LevelInstancesLocator locator, HeroBehaviour hero)
     {
         foreach (var police in locator.Policemans)
         {
-            if (police.SceneObject.ActiveInHierarchy && police.IsCharacterInView(hero))
+            if (!police.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (police.IsCharacterInView(hero))
+            {
+                return true;
+            }
+
+            // About to be seen: a little inside the cone's reach and a little wider than it.
+            var toHero = Flat(hero.Transform.Position - police.Transform.Position);
+            var view = police.viewParams;
+            if (toHero.Length() < view.Radius + 2.5f && MathEx.Angle(toHero, Flat(police.Transform.Forward)) < (view.Angle * 0.5f) + 30f)
             {
                 return true;
             }
@@ -302,14 +414,22 @@ public sealed class LevelBot : IInputSource
         return false;
     }
 
-    private PickableSceneObj? NearestPickup(Vector3 from)
+    private PickableSceneObj? NearestPickup(LevelInstancesLocator locator, Vector3 from)
     {
         PickableSceneObj? best = null;
         var bestDistance = float.MaxValue;
-        pickups.Clear();
-        scene.FindObjectsOfType(pickups);
-        foreach (var pickup in pickups)
+        if (locator.PickableObjsGenerator is not { } generator)
         {
+            return null;
+        }
+
+        foreach (var pickup in generator.SpawnedObjs)
+        {
+            if (pickup.IsDestroyed)
+            {
+                continue;
+            }
+
             var d = Flat(pickup.Transform.Position - from).Length();
             if (pickup != shunned && d < bestDistance)
             {

@@ -2,11 +2,14 @@ using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Content;
 using LootLane.Game.Content.Actors;
+using LootLane.Game.Content.Home;
 using LootLane.Game.Content.Levels;
 using LootLane.Game.Core;
+using LootLane.Game.Home;
 using LootLane.Game.Level;
 using LootLane.Game.Presentation;
 using LootLane.Game.Services;
+using LootLane.Game.Tutorial;
 using LootLane.Game.UI;
 
 namespace LootLane.Game.Flow;
@@ -29,6 +32,7 @@ public static class GameScene
         TemplateResources.Shared = resources;
         LocatorTemplates.RegisterShared();
         UiTemplates.Register(resources);
+        HomeLocationTemplate.Register();
 
         var services = scene.CreateObject("Services");
         services.AddComponent<MainThreadDispatcher>();
@@ -53,16 +57,21 @@ public static class GameScene
         DebugText(ui.Canvas.Transform);
         var stick = scene.CreateObject("Stick").AddComponent<StickBehaviour>(s => s.joystick = ui.Joystick);
         var sound = PresentationTemplates.CreateSoundController(scene, null, ui.SoundOnButton, ui.SoundOffButton);
+        DesktopUiBuilder.Build(ui, settings.ToggleFullscreen, settings.Quit);
         var level = scene.CreateObject("LevelController").AddComponent<LevelController>(l => l.collectResourceFx = ui.CollectResourceFx);
         level.Enabled = false;
+        var home = scene.CreateObject("HomeLocationController").AddComponent<HomeLocationController>(h => h.collectResourceFx = ui.CollectResourceFx);
+        home.Enabled = false;
 
         var game = scene.CreateObject("GameController").AddComponent<GameController>(g =>
         {
             g.joystick = stick;
             g.levelController = level;
+            g.homeLocationController = home;
             g.mainUI = ui.MainUI;
             g.soundController = sound;
             g.loadHomeLocationAtStart = settings.LoadHomeLocationAtStart;
+            g.tutorialController = scene.CreateObject("TutorialController").AddComponent<TutorialController>(t => t.windowContainer = ui.TutorialWindowContainer);
         });
         foreach (var (name, command) in game.DebugCommands)
         {

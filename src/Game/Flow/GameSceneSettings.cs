@@ -16,4 +16,10 @@ public sealed record GameSceneSettings
 
     /// <summary>Start the run at home rather than in the town level.</summary>
     public bool LoadHomeLocationAtStart { get; init; }
+
+    /// <summary>Switches the window between windowed and fullscreen (the pause menu's button); null without a window.</summary>
+    public Action? ToggleFullscreen { get; init; }
+
+    /// <summary>Closes the window the way the player's close does, saving first (the pause menu's quit); null without a window.</summary>
+    public Action? Quit { get; init; }
 }

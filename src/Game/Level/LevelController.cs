@@ -48,6 +48,9 @@ public sealed partial class LevelController : Component
     /// <summary>Cash particles that reached the hero in the current level.</summary>
     public int ArrivedCashParticles { get; private set; }
 
+    /// <summary>Money taken per robbery portion in the current level.</summary>
+    public int CurrentRobberySpeed => currentRobberySpeed;
+
     /// <summary>The level being played, or null between levels.</summary>
     public LevelData? Data => data;
 
@@ -133,6 +136,9 @@ public sealed partial class LevelController : Component
 
         mainUI.SetLevelProgressBarActive(true);
         mainUI.DrawLevelProgress(0, sessionVariables.CashGoal);
+        mainUI.SetLevelCaption(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"Town {economy.GetLocationNumByLevel(data.Number)} \u00b7 Level {economy.GetLevelNumInLocation(data.Number)}"));
         mainUI.SetGoldCountersActive(false);
 
         ReleaseJoystickSubscriptions();
@@ -410,7 +416,7 @@ public sealed partial class LevelController : Component
         }
     }
 
-    private void SeedRewards(int cashGoal)
+    internal void SeedRewards(int cashGoal)
     {
         var locator = instancesLocator!;
         var n = 0;

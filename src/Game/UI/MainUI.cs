@@ -21,6 +21,7 @@ public sealed class MainUI : MainUIBase
     internal ProgressBarBeh? levelProgressBar;
     internal VictoryWindow? victoryWindow;
     internal PursuitHidingIndicator? pursuitHidingIndicator;
+    internal Label? levelCaption;
 
     /// <summary>The fade overlay; the game controller and the tutorial use it directly.</summary>
     public UIFadeBeh FadeBeh { get; internal set; } = null!;
@@ -123,6 +124,15 @@ public sealed class MainUI : MainUIBase
     public void DrawLevelProgress(int current, int max) => levelProgressBar?.SetValue(current, max, true, true);
 
     public void SetLevelProgressBarActive(bool v) => levelProgressBar?.SceneObject.SetActive(v);
+
+    /// <summary>The line under the level bar that says where the player is, e.g. "Town 1 · Level 2".</summary>
+    public void SetLevelCaption(string text)
+    {
+        if (levelCaption is not null)
+        {
+            levelCaption.Text = text;
+        }
+    }
 
     public void SetPursuitHideTimer(float secondsInPursuitMode, float duration) =>
         pursuitHidingIndicator?.SetValue(duration - secondsInPursuitMode, duration);

@@ -76,6 +76,7 @@ public static class MainUiBuilder
             m.alertTipWindow = alert;
             m.debugButtonsContainer = debugContainer;
             m.levelProgressBar = progress;
+            m.levelCaption = progress.Transform.Find("Caption")?.SceneObject.GetComponent<Label>();
             m.victoryWindow = victory;
             m.pursuitHidingIndicator = countdown;
             m.camera = Camera.Main(scene);
@@ -163,6 +164,8 @@ public static class MainUiBuilder
         UiKit.Shape(full, UiKit.CoinColor.WithAlpha(0.18f), radius: 26f).Outline = new Outline(UiKit.CoinColor, 5f);
         full.SetActive(false);
         var label = UiKit.Text(t, "Amount", new Rect(0f, 0f, size.X, size.Y), "0/0", 28f, Color.White, TextAnchor.MiddleCenter);
+        var caption = UiKit.Text(t, "Caption", new Rect(0f, -30f, size.X, 26f), string.Empty, 21f, Color.White, TextAnchor.MiddleCenter);
+        caption.Outline = new Outline(UiKit.PanelColor, 3f);
         return obj.AddComponent<ProgressBarBeh>(b =>
         {
             b.normalBar = normal;

@@ -1,15 +1,11 @@
 using LootLane.Engine;
-using LootLane.Game.Core;
 
 namespace LootLane.Game.UI;
 
 /// <summary>Shows one of its prepared tips, numbered from 1; the tutorial polls <see cref="IsClosed"/>.</summary>
-public sealed class TutorialTipWindow : BaseWindow
+public sealed class TutorialTipWindow : TipWindowBase
 {
-    internal Button? okButton;
     internal List<SceneObject> tips = [];
-    private List<EventSubscription>? subscriptions;
-    private bool isOpened;
 
     public void Init(int tipNumber, Action? onClose)
     {
@@ -18,36 +14,12 @@ public sealed class TutorialTipWindow : BaseWindow
             throw new ArgumentOutOfRangeException(nameof(tipNumber), tipNumber, $"The tip window holds tips 1 to {tips.Count}.");
         }
 
-        Release(subscriptions);
-        subscriptions = [];
         foreach (var tip in tips)
         {
             tip.SetActive(false);
         }
 
         tips[tipNumber - 1].SetActive(true);
-        var own = subscriptions;
-        SetOnCloseCallback(() =>
-        {
-            onClose?.Invoke();
-            Release(own);
-            isOpened = false;
-        });
-        SetCloseButtonsListener(() => StartCloseAnim(null));
-        BaseInit();
-        isOpened = true;
-    }
-
-    public void UpdateLabels()
-    {
-    }
-
-    /// <summary>True once the window's close animation has ended (or before its first opening).</summary>
-    public bool IsClosed() => !isOpened;
-
-    public override void RemoveButtonsListeners()
-    {
-        base.RemoveButtonsListeners();
-        okButton?.OnClick.RemoveAllListeners();
+        Open(onClose);
     }
 }

@@ -21,58 +21,17 @@ public sealed class UIFadeBeh : Component
     public bool IsActive() => SceneObject.ActiveInHierarchy;
 
     /// <summary>Covers the screen; <paramref name="cb"/> runs once the overlay is opaque (at once for a duration of 0).</summary>
-    public void FadeIn(Action? cb)
-    {
-        var number = ++fadeNumber;
-        SetAlpha(0f);
-        SceneObject.SetActive(true);
-        var t = 0f;
-        var duration = fadeInDuration;
-        Initializer.WaitForCondition(
-            () =>
-            {
-                if (IsDestroyed)
-                {
-                    return true;
-                }
-
-                t += Time.DeltaTime;
-                if (t >= duration)
-                {
-                    return true;
-                }
-
-                if (number == fadeNumber)
-                {
-                    SetAlpha(MathF.Pow(t / duration, 1.5f));
-                }
-
-                return false;
-            },
-            () =>
-            {
-                if (IsDestroyed)
-                {
-                    return;
-                }
-
-                if (number == fadeNumber)
-                {
-                    SetAlpha(1f);
-                }
-
-                cb?.Invoke();
-            });
-    }
+    public void FadeIn(Action? cb) => Fade(fadeInDuration, from: 0f, to: 1f, static f => MathF.Pow(f, 1.5f), cb, hideAtEnd: false);
 
     /// <summary>Uncovers the screen; <paramref name="cb"/> runs when the overlay is clear, then the overlay hides.</summary>
-    public void FadeOut(Action? cb)
+    public void FadeOut(Action? cb) => Fade(fadeOutDuration, from: 1f, to: 0f, static f => 1f - f, cb, hideAtEnd: true);
+
+    private void Fade(float duration, float from, float to, Func<float, float> alphaAt, Action? cb, bool hideAtEnd)
     {
         var number = ++fadeNumber;
-        SetAlpha(1f);
+        SetAlpha(from);
         SceneObject.SetActive(true);
         var t = 0f;
-        var duration = fadeOutDuration;
         Initializer.WaitForCondition(
             () =>
             {
@@ -89,7 +48,7 @@ public sealed class UIFadeBeh : Component
 
                 if (number == fadeNumber)
                 {
-                    SetAlpha(1f - t / duration);
+                    SetAlpha(alphaAt(t / duration));
                 }
 
                 return false;
@@ -104,11 +63,11 @@ public sealed class UIFadeBeh : Component
                 var current = number == fadeNumber;
                 if (current)
                 {
-                    SetAlpha(0f);
+                    SetAlpha(to);
                 }
 
                 cb?.Invoke();
-                if (current && number == fadeNumber)
+                if (hideAtEnd && current && number == fadeNumber)
                 {
                     SceneObject.SetActive(false);
                 }

@@ -24,6 +24,7 @@ public sealed class AppCommandTests
         { ["--levels", "x"], "--levels takes level numbers from 1" },
         { ["--level", "0"], "--level takes a town level number from 1, not \"0\"." },
         { ["--level", "twelve"], "--level takes a town level number from 1" },
+        { ["--loop", "0"], "--loop takes a whole number of rounds from 1, not \"0\"." },
     };
 
     [Theory]
@@ -64,6 +65,7 @@ public sealed class AppCommandTests
         { ["--headless", "--bot", "--levels", "1-3,5"], new AppOptions { Headless = true, Bot = true, Levels = [1, 2, 3, 5] } },
         { ["--measure", "--bot", "--level", "12"], new AppOptions { Measure = true, Bot = true, Level = 12 } },
         { ["--scene", "crowd", "--measure"], new AppOptions { Scene = SceneKind.Crowd, Measure = true } },
+        { ["--headless", "--bot", "--loop", "4"], new AppOptions { Headless = true, Bot = true, Loop = 4 } },
         { ["--shadows", "soft", "--frames", "1"], new AppOptions { Shadows = LightShadows.Soft, Frames = 1 } },
         { ["--screenshot", "shot.png"], new AppOptions { ScreenshotPath = "shot.png" } },
     };

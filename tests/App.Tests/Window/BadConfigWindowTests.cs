@@ -33,6 +33,23 @@ public sealed class BadConfigWindowTests : IDisposable
         Assert.DoesNotContain("Shown", output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("{ \"town\": ")]
+    [InlineData("{ \"town\": \"moon\" }")]
+    public void Game_WithABrokenLevelFile_StopsWithOneLineNamingTheFile(string level)
+    {
+        var app = CopyOfTheGame();
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(app)!, "assets", "Levels", "3.json"), level);
+
+        // Every level is checked when the game's scene is built, before any level is played.
+        var (exitCode, output) = WindowRunner.RunCopy(app, "--data-dir", Path.Combine(directory, "data"), "--headless", "--bot", "--levels", "1");
+
+        Assert.True(exitCode == 2, $"exit code {exitCode}: {output}");
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("loot-lane: cannot start: Levels/3.json: ", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+    }
+
     // A copy, not links: the program host follows links back to the original folder and its assets.
     private string CopyOfTheGame()
     {

@@ -29,6 +29,22 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>The mean colour of the 5×5 pixels around (<paramref name="x"/>, <paramref name="y"/>), 0 to 255 per channel.</summary>
+    public System.Numerics.Vector3 Average(int x, int y)
+    {
+        var sum = System.Numerics.Vector3.Zero;
+        for (var dy = -2; dy <= 2; dy++)
+        {
+            for (var dx = -2; dx <= 2; dx++)
+            {
+                var (r, g, b) = this[x + dx, y + dy];
+                sum += new System.Numerics.Vector3(r, g, b);
+            }
+        }
+
+        return sum / 25f;
+    }
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

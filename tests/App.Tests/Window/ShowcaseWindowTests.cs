@@ -51,8 +51,8 @@ public sealed class ShowcaseWindowTests(ITestOutputHelper output) : IDisposable
         var scene = new Scene();
         ShowcaseScene.Build(scene);
         var camera = Camera.Main(scene)!;
-        var shadowed = Average(image, ToImage(camera.WorldToScreenPoint(ShowcaseScene.ShadowedGroundProbe)));
-        var lit = Average(image, ToImage(camera.WorldToScreenPoint(ShowcaseScene.LitGroundProbe)));
+        var shadowed = Avg(image, ToImage(camera.WorldToScreenPoint(ShowcaseScene.ShadowedGroundProbe)));
+        var lit = Avg(image, ToImage(camera.WorldToScreenPoint(ShowcaseScene.LitGroundProbe)));
         output.WriteLine($"lit ground {lit}, shadowed ground {shadowed}");
         Assert.True(lit.Y > lit.X && lit.Y > lit.Z, $"sunlit lawn is not green: {lit}");
         Assert.True(shadowed.Y > shadowed.Z, $"shadowed lawn is not green: {shadowed}");
@@ -70,7 +70,7 @@ public sealed class ShowcaseWindowTests(ITestOutputHelper output) : IDisposable
 
         // Dimmed: the same red drawn greyer and see-through, so far less saturated than its own colour.
         var dim = ShowcaseHud.DimButton;
-        var dimmed = Average(image, ToImage(new Vector3(dim.X + 12f, dim.Y + dim.Height * 0.5f, 1f)));
+        var dimmed = Avg(image, ToImage(new Vector3(dim.X + 12f, dim.Y + dim.Height * 0.5f, 1f)));
         var full = ShowcaseHud.DimButtonColor;
         output.WriteLine($"dimmed button {dimmed}");
         Assert.True(Chroma(dimmed) < Chroma(new Vector3(full.R, full.G, full.B) * 255f) * 0.7f, $"locked button {dimmed} is not dimmed");
@@ -79,7 +79,7 @@ public sealed class ShowcaseWindowTests(ITestOutputHelper output) : IDisposable
 
     private void AssertColour(PngImage image, string what, Vector2 screen, Color expected)
     {
-        var actual = Average(image, ToImage(new Vector3(screen, 1f)));
+        var actual = Avg(image, ToImage(new Vector3(screen, 1f)));
         var want = new Vector3(expected.R, expected.G, expected.B) * 255f;
         output.WriteLine($"{what}: {actual}, expected {want}");
         var error = Vector3.Abs(actual - want);
@@ -97,22 +97,9 @@ public sealed class ShowcaseWindowTests(ITestOutputHelper output) : IDisposable
         return (x, y);
     }
 
-    private static Vector3 Average(PngImage image, (int X, int Y) at)
-    {
-        var sum = Vector3.Zero;
-        for (var dy = -2; dy <= 2; dy++)
-        {
-            for (var dx = -2; dx <= 2; dx++)
-            {
-                var (r, g, b) = image[at.X + dx, at.Y + dy];
-                sum += new Vector3(r, g, b);
-            }
-        }
-
-        return sum / 25f;
-    }
-
     private static float Chroma(Vector3 rgb) => MathF.Max(rgb.X, MathF.Max(rgb.Y, rgb.Z)) - MathF.Min(rgb.X, MathF.Min(rgb.Y, rgb.Z));
 
     private static float Luminance(Vector3 rgb) => 0.2126f * rgb.X + 0.7152f * rgb.Y + 0.0722f * rgb.Z;
+
+    private static Vector3 Avg(PngImage image, (int X, int Y) at) => image.Average(at.X, at.Y);
 }

@@ -108,6 +108,30 @@ public sealed class JoystickTests
     }
 
     [Fact]
+    public void DevicesHeld_StopsKeysAndGamepad_ButNotADrag_AndLetsGoWhenItReturnsFalse()
+    {
+        var ui = new UiFixture();
+        var stick = ui.AddJoystick();
+        var held = true;
+        stick.DevicesHeld = () => held;
+        ui.Script.HoldKey(Key.W).SetGamepadStick(new Vector2(0.5f, 0f));
+        ui.Run(1);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+
+        ui.Script.Drag(Start, Start + new Vector2(90f, 0f), 1);
+        ui.RunScript();
+        Assert.Equal(new Vector2(1f, 0f), stick.Direction);
+
+        ui.Script.Release();
+        ui.Run(1);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+
+        held = false;
+        ui.Run(1);
+        Assert.Equal(new Vector2(0.4472136f, 0.8944272f), stick.Direction);
+    }
+
+    [Fact]
     public void Hide_DuringDrag_EndsItAndIgnoresInputUntilShown()
     {
         var ui = new UiFixture();

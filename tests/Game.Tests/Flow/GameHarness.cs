@@ -18,19 +18,30 @@ namespace LootLane.Game.Tests.Flow;
 public sealed class GameHarness : IDisposable
 {
     private readonly KeyValueStore store;
+    private readonly bool ownsStore;
 
+    /// <param name="store">A save that outlives this run (a restart reopens it); a fresh in-memory one when null.</param>
+    /// <param name="tutorial">Leave the tutorial to run, as for a new player.</param>
     /// <param name="prepareScene">Runs after the scene is built and before its first frame (e.g. to serve other level templates).</param>
-    public GameHarness(int level = 1, Action? prepareSave = null, Action<Scene>? prepareScene = null)
+    public GameHarness(int level = 1, Action? prepareSave = null, KeyValueStore? store = null, bool tutorial = false, Action<Scene>? prepareScene = null)
     {
         PrefabsLocator.ResetForTests();
         Initializer.ResetForTests();
         MainThreadDispatcher.ResetForTests();
         AnalyticsController.ResetForTests();
         AdsController.ResetForTests();
-        store = KeyValueStore.OpenInMemory();
-        MyPlayerPrefs.UseStore(store);
-        MyPlayerPrefs.SetCurrentLevelNum(level);
-        MyPlayerPrefs.SetTutorialCompleted();
+        ownsStore = store is null;
+        this.store = store ?? KeyValueStore.OpenInMemory();
+        MyPlayerPrefs.UseStore(this.store);
+        if (ownsStore)
+        {
+            MyPlayerPrefs.SetCurrentLevelNum(level);
+            if (!tutorial)
+            {
+                MyPlayerPrefs.SetTutorialCompleted();
+            }
+        }
+
         prepareSave?.Invoke();
         EngineRandom.Seed(7);
         Scene = new Scene();
@@ -94,7 +105,11 @@ public sealed class GameHarness : IDisposable
     {
         Scene.Dispose();
         MyPlayerPrefs.UseStore(null);
-        store.Dispose();
+        if (ownsStore)
+        {
+            store.Dispose();
+        }
+
         TemplateResources.Shared = null!;
     }
 }

@@ -33,13 +33,14 @@ public sealed class TownLevelTests : IDisposable
         var victory = h.Ui.victoryWindow!;
         Assert.True(victory.SceneObject.ActiveInHierarchy);
         Assert.Equal("150", victory.rewardLabel!.Text);
+        Assert.Equal("Town 1 \u00b7 Level 1", h.Ui.levelCaption!.Text);
         Assert.Equal([true, false, false, false], victory.locationProgressBars.Select(s => s.ActiveSelf));
         Assert.Equal([true, false, false], victory.locationIcons.Select(i => i.ActiveSelf));
 
-        // The bot closes the window like a player; the drive home leads on to the next level.
+        // The bot closes the window like a player: the drive home, and the level advance after it.
         h.StepUntil(() => MyPlayerPrefs.GetCurrentLevelNum() == 2, 10f, "the level advance");
-        h.StepUntil(() => level.Data?.Number == 2 && level.IsLocationActive(), 10f, "level 2 being built");
-        Assert.Equal(0, level.Session!.HandsMoney);
+        Assert.False(level.IsLocationActive());
+        Assert.True(h.Scene.FindFirstObjectOfType<LootLane.Game.Home.HomeInstancesLocator>() is { } home && home.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -56,6 +57,7 @@ public sealed class TownLevelTests : IDisposable
         h.Step(2);
 
         level.OnRobberyTargetCollisionEnter(Keep(pedestrian, hero.Transform.Position + new Vector3(0.6f, 0f, 0f)));
+        Assert.True(hero.theftProgressBarContainer!.ActiveSelf);
         h.Step(40);
         Assert.True(level.IsPursuitModeActive());
         Assert.True(h.Game.soundController!.policeSirens!.IsPlaying);

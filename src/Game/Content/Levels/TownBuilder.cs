@@ -18,8 +18,9 @@ public static class TownBuilder
 
     private const float FloorHeight = 1.6f;
     private const float SidewalkHeight = 0.05f;
-    private const float WallHeight = 4f;
-    private const float WallThickness = 2f;
+    // Tall and thick: a hero thrown by a car must not fly over or through the edge of the level.
+    private const float WallHeight = 30f;
+    private const float WallThickness = 4f;
 
     /// <summary>Builds the scenery of <paramref name="layout"/> under a new "Town" object below <paramref name="parent"/> and returns that object.</summary>
     public static SceneObject Build(LevelLayout layout, Transform parent)

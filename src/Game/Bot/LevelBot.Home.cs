@@ -1,0 +1,130 @@
+using System.Numerics;
+using LootLane.Engine;
+using LootLane.Game.Actors;
+using LootLane.Game.Home;
+using LootLane.Game.UI;
+
+namespace LootLane.Game.Bot;
+
+// At home: the exchange first, then every upgrade spot whose marker invites a visit (buying until nothing
+// more can be bought), then the car and its seat button.
+public sealed partial class LevelBot
+{
+    private readonly HashSet<PlayerInteractionSpot> visitedSpots = [];
+    private HomeInstancesLocator? visitedHome;
+    private HomeLocationController? homeController;
+
+    /// <summary>Upgrade levels bought at home, counted as the bot plays.</summary>
+    public int UpgradesBought { get; private set; }
+
+    private bool TrySteerHome(MainUI ui, int frame, ref InputReadings readings)
+    {
+        if (homeController is null || homeController.IsDestroyed)
+        {
+            homeController = scene.FindFirstObjectOfType<HomeLocationController>();
+        }
+
+        if (homeController?.InstancesLocator is not { IsDestroyed: false } home || !home.SceneObject.ActiveInHierarchy || home.Hero is not { } hero)
+        {
+            return false;
+        }
+
+        if (home != visitedHome)
+        {
+            visitedHome = home;
+            visitedSpots.Clear();
+            grid = NavGrid.Build(home.Transform, 0.45f);
+            gridLevel = null;
+            path.Clear();
+            goalOwner = null;
+        }
+
+        if (OpenUpgradeWindow(ui) is { } window)
+        {
+            // Buy while the window lets us, then close it like a player would.
+            var button = window.upgradeBtn is { Interactable: true } buy ? buy : FirstCloseButton(window);
+            if (button?.GetComponent<RectTransform>() is { } rect && button.IsActiveAndEnabled)
+            {
+                UpgradesBought += button == window.upgradeBtn ? 1 : 0;
+                tapAt = rect.GetScreenRect().Center;
+                tapFrame = frame;
+                readings.PointerPosition = tapAt;
+                readings.PointerHeld = true;
+            }
+
+            return true;
+        }
+
+        var now = scene.Time.Time;
+        var heroPosition = hero.Transform.Position;
+        if (homeController.HasPayoutInFlight)
+        {
+            // Gold flies to the hero: stay where it can reach him.
+            return true;
+        }
+
+        var spot = NextSpot(home);
+        if (spot is not null)
+        {
+            if (Flat(spot.Transform.Position - heroPosition).Length() < 0.6f)
+            {
+                visitedSpots.Add(spot);
+            }
+
+            readings.GamepadStick = GoTo(spot, spot.Transform.Position, heroPosition, now, 1f);
+            return true;
+        }
+
+        if (home.HeroCar is { } car)
+        {
+            if (car.GetSeatButton() is { } seat && seat.IsActiveAndEnabled && seat.Interactable && seat.GetComponent<RectTransform>() is { } seatRect)
+            {
+                tapAt = seatRect.GetScreenRect().Center;
+                tapFrame = frame;
+                readings.PointerPosition = tapAt;
+                readings.PointerHeld = true;
+                return true;
+            }
+
+            readings.GamepadStick = GoTo(car, car.Transform.Position, heroPosition, now, 0.8f);
+        }
+
+        return true;
+    }
+
+    private PlayerInteractionSpot? NextSpot(HomeInstancesLocator home)
+    {
+        if (home.LootExchangeSpot is { } exchange && exchange.IsMarkerActive() && !visitedSpots.Contains(exchange))
+        {
+            return exchange;
+        }
+
+        foreach (var spot in home.AllOtherSpots)
+        {
+            if (spot.IsMarkerActive() && !visitedSpots.Contains(spot))
+            {
+                return spot;
+            }
+        }
+
+        return null;
+    }
+
+    private static UpgradeWindowBase? OpenUpgradeWindow(MainUI ui)
+    {
+        if (ui.openedWindows is not { } open)
+        {
+            return null;
+        }
+
+        for (var i = open.Count - 1; i >= 0; i--)
+        {
+            if (open[i] is UpgradeWindowBase upgrade && IsOpen(upgrade))
+            {
+                return upgrade;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using LootLane.Engine;
+using LootLane.Game.Content.Actors;
+using LootLane.Game.Home;
+using LootLane.Game.Presentation;
+
+namespace LootLane.Game.Content.Home;
+
+/// <summary>The "HomeLocation" scene: the hideout's yard laid out by "HomeLocation.json", with hero, car, camera rig, spots and the next-town board.</summary>
+public static class HomeLocationTemplate
+{
+    public const string Name = HomeLocationController.TemplatePath;
+
+    private static readonly Color ExchangeTint = Color.FromHex("#ffb21e");
+    private static readonly Color IdleTint = Color.FromHex("#f2d14b");
+    private static readonly Color HeroTint = Color.FromHex("#3f8fe0");
+    private static readonly Color LootTint = Color.FromHex("#3dbe4a");
+    private static readonly Color SpeedTint = Color.FromHex("#e05a47");
+
+    /// <summary>Serves "HomeLocation" from the shipped layout (or <paramref name="layout"/>); the file is read here, once.</summary>
+    public static Template Register(HomeLayout? layout = null)
+    {
+        var template = Create(layout ?? HomeLayoutReader.Load());
+        TemplateResources.Shared.Register(Name, template);
+        return template;
+    }
+
+    public static Template Create(HomeLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        return new Template(Name, scene => Build(scene, layout));
+    }
+
+    private static SceneObject Build(Scene scene, HomeLayout layout)
+    {
+        var root = scene.CreateObject(Name);
+        var t = root.Transform;
+        HomeYard.Build(t, layout);
+
+        var hero = HeroTemplate.Build(t, HomeYard.At(layout.Hero.At), layout.Hero.Facing);
+        var car = HomeCarKit.Build(t, layout.HeroCar);
+
+        var rig = PresentationTemplates.CreateCameraRig(t);
+        rig.Transform.Position = hero.Transform.Position;
+        rig.objectToFollow = hero.SceneObject;
+        rig.heroCollider = hero.GetComponent<Collider>();
+
+        var spots = layout.SpotPlaces;
+        var exchange = HomeSpotKit.Build(t, "LootExchangeSpot", spots.Exchange, ExchangeTint);
+        var idle = HomeSpotKit.Build(t, "IdleIncomeSpot", spots.IdleIncome, IdleTint);
+        HomeSpotKit.Pile(idle, spots.IdleIncome.Radius);
+        var heroSpot = HomeSpotKit.Build(t, "HeroUpgradeSpot", spots.HeroUpgrade, HeroTint);
+        var lootSpot = HomeSpotKit.Build(t, "LootUpgradeSpot", spots.LootUpgrade, LootTint);
+        var speedSpot = HomeSpotKit.Build(t, "RobberySpeedUpgradeSpot", spots.RobberySpeedUpgrade, SpeedTint);
+        var (bar, percent) = NextTownBoard(t, layout.NextTownBoard);
+
+        // Clicks on the yard's world-space buttons are read through the rig's camera.
+        var camera = rig.GetCamera();
+        foreach (var canvas in root.GetComponentsInChildren<Canvas>(includeInactive: true))
+        {
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                canvas.WorldCamera = camera;
+            }
+        }
+
+        root.AddComponent<HomeInstancesLocator>(l =>
+        {
+            l.hero = hero;
+            l.camera = rig;
+            l.HeroCar = car;
+            l.LootExchangeSpot = exchange;
+            l.IdleIncomeSpot = idle;
+            l.HeroUpgradeSpot = heroSpot;
+            l.LootUpgradeSpot = lootSpot;
+            l.RobberySpeedUpgradeSpot = speedSpot;
+            l.NextTownProgressBar = bar;
+            l.NextTownPercentLabel = percent;
+        });
+        return root;
+    }
+
+    /// <summary>A signboard by the gate: how far through the current town the player is.</summary>
+    private static (Image Bar, Label Percent) NextTownBoard(Transform parent, Vector2 at)
+    {
+        var scene = parent.SceneObject.Scene;
+        var board = scene.CreateObject("NextTownBoard", parent);
+        board.Transform.LocalPosition = HomeYard.At(at);
+        var t = board.Transform;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            TownKit.Solid(t, "Leg", PrimitiveMesh.Box, new Vector3(side * 1.3f, 1.1f, 0f), new Vector3(0.14f, 2.2f, 0.14f), TownPalette.Pole);
+        }
+
+        TownKit.Solid(t, "Board", PrimitiveMesh.Box, new Vector3(0f, 2.35f, 0f), new Vector3(3.3f, 1.7f, 0.12f), TownPalette.Pole);
+        TownKit.Obstacle(t, "BoardCollider", new Vector3(0f, 1f, 0f), new Vector3(2.9f, 2f, 0.3f));
+
+        // Drawn on the board's front, the side the camera sees.
+        var canvas = HomeParts.WorldCanvas(t, "BoardCanvas", new Vector3(0f, 2.35f, -0.08f), new Vector2(240f, 120f), facesCamera: false);
+        var c = canvas.Transform;
+        HomeParts.Text(c, "Title", new Rect(0f, 78f, 240f, 36f), "NEXT TOWN", 30f, Color.White);
+        var back = HomeParts.Panel(c, "BarBack", new Rect(16f, 40f, 208f, 30f), HomeParts.Ink, 15f);
+        back.Outline = new Outline(Color.White, 2f);
+        var fill = HomeParts.Element(back.Transform, "BarFill", new Rect(3f, 3f, 202f, 24f)).AddComponent<Image>(i =>
+        {
+            i.Color = HomeParts.Gold;
+            i.CornerRadius = 12f;
+            i.FillMethod = ImageFillMethod.Horizontal;
+            i.FillAmount = 0f;
+        });
+        var percent = HomeParts.Text(c, "Percent", new Rect(0f, 4f, 240f, 34f), "0%", 30f, HomeParts.Gold);
+        return (fill, percent);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using LootLane.Engine;
+using LootLane.Game.Presentation;
+
+namespace LootLane.Game.Content.Home;
+
+/// <summary>Small pieces of the home scene: world-space canvases, their elements and labels.</summary>
+internal static class HomeParts
+{
+    /// <summary>World units per canvas unit of the yard's world-space canvases.</summary>
+    public const float CanvasScale = 0.013f;
+
+    public static readonly Color Ink = Color.FromHex("#263548");
+    public static readonly Color Gold = Color.FromHex("#ffc928");
+    public static readonly Color GoldRim = Color.FromHex("#c98a00");
+    public static readonly Color Go = Color.FromHex("#3dbe4a");
+
+    public static readonly Material CoinMetal = Material.Lit("CoinMetal", Color.FromHex("#ffc928"));
+
+    /// <summary>A world-space canvas of <paramref name="size"/> canvas units; it turns with the camera unless <paramref name="facesCamera"/> is off.</summary>
+    public static Canvas WorldCanvas(Transform parent, string name, Vector3 localPosition, Vector2 size, bool facesCamera = true)
+    {
+        var holder = parent.SceneObject.Scene.CreateObject(name, parent);
+        holder.Transform.LocalPosition = localPosition;
+        holder.Transform.LocalScale = new Vector3(CanvasScale);
+        holder.AddComponent<RectTransform>(r => r.SizeDelta = size);
+        var canvas = holder.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        if (facesCamera)
+        {
+            holder.AddComponent<CameraFacingBeh>();
+        }
+
+        return canvas;
+    }
+
+    /// <summary>An element placed by its rectangle inside the parent's, from the parent's bottom-left corner.</summary>
+    public static SceneObject Element(Transform parent, string name, Rect rect)
+    {
+        var obj = parent.SceneObject.Scene.CreateObject(name, parent);
+        obj.AddComponent<RectTransform>(r => r.AnchorAt(Vector2.Zero, rect.Position, rect.Size));
+        return obj;
+    }
+
+    public static Image Panel(Transform parent, string name, Rect rect, Color color, float radius) =>
+        Element(parent, name, rect).AddComponent<Image>(i =>
+        {
+            i.Color = color;
+            i.CornerRadius = radius;
+        });
+
+    public static Label Text(Transform parent, string name, Rect rect, string text, float size, Color color)
+    {
+        var obj = Element(parent, name, rect);
+        return obj.AddComponent<Label>(l =>
+        {
+            l.Text = text;
+            l.FontSize = size;
+            l.Color = color;
+            l.Alignment = TextAnchor.MiddleCenter;
+            l.FontStyle = FontStyle.Bold;
+            l.Outline = new Outline(Color.Black, 2f);
+        });
+    }
+
+    /// <summary>A flat coin lying on the ground plane, <paramref name="diameter"/> across.</summary>
+    public static MeshRenderer Coin(Transform parent, string name, Vector3 position, float diameter) =>
+        TownKit.Solid(parent, name, PrimitiveMesh.Cylinder, position, new Vector3(diameter, 0.035f, diameter), CoinMetal, Mobility.Dynamic);
+}

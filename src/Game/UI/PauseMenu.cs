@@ -1,0 +1,316 @@
+using LootLane.Engine;
+using LootLane.Game.Config;
+
+namespace LootLane.Game.UI;
+
+/// <summary>
+/// The pause menu and the back key. ESC or the gamepad's start button closes the topmost open window the way its
+/// close button would, does nothing over a window that has none (detention, victory: those choices are the
+/// player's), and otherwise opens or closes the menu. While the menu is open game time stands still (time scale 0,
+/// the earlier scale comes back on resume) and so does all audio (the listener's global pause), without touching
+/// the saved sound switch; only the menu's sound button changes that. While the menu or any window is open the
+/// keyboard and gamepad do not walk the hero; in the menu the arrows (or WASD, or the d-pad) move the highlight
+/// through its buttons and Enter, Space or the gamepad's bottom button presses the highlighted one.
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    /// <summary>Where the chosen shadow quality is saved.</summary>
+    public const string KEY_ShadowQuality = "display.shadows";
+
+    internal MainUI? mainUI;
+    internal Joystick? joystick;
+    internal SceneObject? menu;
+    internal Button? resumeButton;
+    internal Button? soundButton;
+    internal Label? soundLabel;
+    internal Button? fullscreenButton;
+    internal Button? quitButton;
+
+    /// <summary>The shadow buttons, indexed by <see cref="LightShadows"/>.</summary>
+    internal Button[] shadowButtons = [];
+
+    /// <summary>The sound controller's switch: pressing them keeps its buttons and the save in step.</summary>
+    internal Button? soundOnBtn;
+    internal Button? soundOffBtn;
+    internal Action? toggleFullscreen;
+    internal Action? quit;
+
+    private static readonly Outline FocusOutline = new(UiKit.CoinColor, 7f);
+    private static readonly Outline PlainOutline = new(Color.White, 3f);
+
+    private float scaleBeforePause = 1f;
+    private bool listenerPausedBefore;
+    private Button[] focusOrder = [];
+    private int focus;
+
+    /// <summary>The button Enter would press, or null while the menu is closed.</summary>
+    public Button? FocusedButton => IsPaused && focus < focusOrder.Length ? focusOrder[focus] : null;
+
+    /// <summary>True while the menu is open and the game stands still.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>The shadow quality saved by an earlier choice, or null when none was made (or the saved value is unknown).</summary>
+    public static LightShadows? GetSavedShadowQuality()
+    {
+        var saved = MyPlayerPrefs.GetInt(KEY_ShadowQuality, -1);
+        return Enum.IsDefined((LightShadows)saved) ? (LightShadows)saved : null;
+    }
+
+    /// <summary>What ESC and the start button do; see the class summary.</summary>
+    public void OnBackPressed()
+    {
+        if (IsPaused)
+        {
+            Resume();
+            return;
+        }
+
+        if (mainUI?.openedWindows is { Count: > 0 } opened)
+        {
+            // The newest window is on top; one that is already closing has had its answer.
+            for (var i = opened.Count - 1; i >= 0; i--)
+            {
+                var window = opened[i];
+                if (window.IsClosingStarted)
+                {
+                    continue;
+                }
+
+                if (window.GetCloseButtons().Length > 0)
+                {
+                    window.StartCloseAnim(null);
+                }
+
+                return;
+            }
+
+            return;
+        }
+
+        Pause();
+    }
+
+    /// <summary>Opens the menu and stops game time and audio; does nothing while already paused.</summary>
+    public void Pause()
+    {
+        if (IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = true;
+        scaleBeforePause = Time.TimeScale;
+        listenerPausedBefore = AudioListener.Pause;
+        Time.TimeScale = 0f;
+        AudioListener.Pause = true;
+        focus = 0;
+        Refresh();
+        menu?.SetActive(true);
+    }
+
+    /// <summary>Closes the menu and gives back the time scale and audio as they were (audio as the sound switch now says).</summary>
+    public void Resume()
+    {
+        if (!IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = false;
+        menu?.SetActive(false);
+        Time.TimeScale = scaleBeforePause;
+        AudioListener.Pause = listenerPausedBefore;
+    }
+
+    /// <summary>
+    /// Turns the saved sound switch on or off through the sound controller's own buttons, so its buttons follow;
+    /// while paused the audio stays paused and follows the switch on resume.
+    /// </summary>
+    public void SetSoundOn(bool on)
+    {
+        if (on != MyPlayerPrefs.IsSoundOn())
+        {
+            var press = on ? soundOffBtn : soundOnBtn;
+            if (press is not null)
+            {
+                press.OnClick.Invoke();
+            }
+            else
+            {
+                MyPlayerPrefs.SetSoundOn(on);
+                AudioListener.Pause = !on;
+            }
+        }
+
+        if (IsPaused)
+        {
+            listenerPausedBefore = !on;
+            AudioListener.Pause = true;
+        }
+
+        Refresh();
+    }
+
+    /// <summary>Gives every light in the scene <paramref name="quality"/> and saves the choice.</summary>
+    public void SetShadowQuality(LightShadows quality)
+    {
+        if (!Enum.IsDefined(quality))
+        {
+            throw new ArgumentOutOfRangeException(nameof(quality), quality, "unknown shadow quality");
+        }
+
+        ApplyShadows(quality);
+        MyPlayerPrefs.SetInt(KEY_ShadowQuality, (int)quality);
+        Refresh();
+    }
+
+    protected override void Awake()
+    {
+        resumeButton?.OnClick.AddListener(Resume);
+        soundButton?.OnClick.AddListener(() => SetSoundOn(!MyPlayerPrefs.IsSoundOn()));
+        fullscreenButton?.OnClick.AddListener(() => toggleFullscreen?.Invoke());
+        quitButton?.OnClick.AddListener(() => quit?.Invoke());
+        if (fullscreenButton is not null)
+        {
+            fullscreenButton.Interactable = toggleFullscreen is not null;
+        }
+
+        if (quitButton is not null)
+        {
+            quitButton.Interactable = quit is not null;
+        }
+
+        for (var i = 0; i < shadowButtons.Length; i++)
+        {
+            var quality = (LightShadows)i;
+            shadowButtons[i].OnClick.AddListener(() => SetShadowQuality(quality));
+        }
+
+        focusOrder = [.. new[] { resumeButton, soundButton, fullscreenButton }.OfType<Button>(), .. shadowButtons, .. new[] { quitButton }.OfType<Button>()];
+        if (joystick is not null)
+        {
+            joystick.DevicesHeld = () => IsPaused || (mainUI?.IsAnyWindowOpened() ?? false);
+        }
+
+        // Lights built before the menu take the player's earlier choice; a forced mode set later still wins.
+        if (GetSavedShadowQuality() is { } saved)
+        {
+            ApplyShadows(saved);
+        }
+
+        menu?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var input = Input.Of(Scene);
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadStart))
+        {
+            OnBackPressed();
+            return;
+        }
+
+        if (IsPaused)
+        {
+            Navigate(input);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The listener's pause outlives the scene; a run torn down while paused must not stay silent.
+        if (IsPaused)
+        {
+            AudioListener.Pause = listenerPausedBefore;
+        }
+
+        if (joystick is not null && !joystick.IsDestroyed)
+        {
+            joystick.DevicesHeld = null;
+        }
+    }
+
+    private void Navigate(Input input)
+    {
+        if (focusOrder.Length == 0)
+        {
+            return;
+        }
+
+        var step = AnyDown(input, Key.Down, Key.S, Key.GamepadDown, Key.Right, Key.D, Key.GamepadRight) ? 1
+            : AnyDown(input, Key.Up, Key.W, Key.GamepadUp, Key.Left, Key.A, Key.GamepadLeft) ? -1
+            : 0;
+        if (step != 0)
+        {
+            // Buttons the menu cannot use here (no window to make fullscreen) are passed over.
+            for (var tries = 0; tries < focusOrder.Length; tries++)
+            {
+                focus = (focus + step + focusOrder.Length) % focusOrder.Length;
+                if (focusOrder[focus].Interactable)
+                {
+                    break;
+                }
+            }
+
+            Refresh();
+        }
+
+        // Alt+Enter belongs to the window's fullscreen switch.
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if ((!alt && input.GetKeyDown(Key.Enter)) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadSouth))
+        {
+            var pressed = focusOrder[focus];
+            if (pressed.Interactable)
+            {
+                pressed.OnClick.Invoke();
+            }
+        }
+    }
+
+    private static bool AnyDown(Input input, params ReadOnlySpan<Key> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void ApplyShadows(LightShadows quality)
+    {
+        foreach (var light in Scene.FindObjectsOfType<Light>())
+        {
+            light.Shadows = quality;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (soundLabel is not null)
+        {
+            soundLabel.Text = MyPlayerPrefs.IsSoundOn() ? "SOUND: ON" : "SOUND: OFF";
+        }
+
+        var current = Scene.FindFirstObjectOfType<Light>()?.Shadows ?? GetSavedShadowQuality();
+        for (var i = 0; i < shadowButtons.Length; i++)
+        {
+            var image = shadowButtons[i].GetComponent<Image>();
+            if (image is not null)
+            {
+                image.Color = current == (LightShadows)i ? UiKit.OrangeColor : UiKit.BlueColor;
+            }
+        }
+
+        for (var i = 0; i < focusOrder.Length; i++)
+        {
+            if (focusOrder[i].GetComponent<Image>() is { } image)
+            {
+                image.Outline = i == focus ? FocusOutline : PlainOutline;
+            }
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using LootLane.Engine;
+using LootLane.Game.Config;
+
+namespace LootLane.Game.Tests.Flow;
+
+/// <summary>Building a level: rewards for levels past the configured ones, damaged saves, a level with nobody to rob.</summary>
+[Collection("Game scene")]
+public sealed class LevelSetupTests : IDisposable
+{
+    private GameHarness? game;
+
+    [Fact]
+    public void Init_LevelPastTheConfiguredOnes_ReusesASceneAndSharesItsGoalAmongThePedestrians()
+    {
+        var h = game = new GameHarness(level: 13);
+        var economy = GameParams.Instance;
+        var pedestrians = h.Instances.Pedestrians;
+        var expected = (int)MathF.Ceiling((economy.GetLevelCashGoal(13) / (float)pedestrians.Count) + 1f);
+
+        Assert.Equal(13, h.Level.Data!.Number);
+        Assert.All(pedestrians, p =>
+        {
+            Assert.Equal(expected, p.GetFullRobberyReward());
+            Assert.Equal(expected, p.GetRemainingRobberyReward());
+        });
+    }
+
+    [Fact]
+    public void SeedRewards_NobodyToRob_KeepsTheScenesRewardsAndLogsAnError()
+    {
+        var h = game = new GameHarness(level: 1);
+        var pedestrians = h.Instances.Pedestrians;
+        var before = pedestrians.Select(p => p.GetFullRobberyReward()).ToList();
+        foreach (var p in pedestrians)
+        {
+            p.SceneObject.SetActive(false);
+        }
+
+        var errors = new List<string>();
+        using (Log.Subscribe(m => { if (m.Severity == LogSeverity.Error) { errors.Add(m.Text); } }))
+        {
+            h.Level.SeedRewards(5000);
+        }
+
+        Assert.Equal(before, pedestrians.Select(p => p.GetFullRobberyReward()));
+        Assert.Single(errors);
+        Assert.Contains("no active robbery target", errors[0]);
+    }
+
+    [Theory]
+    [InlineData(999)]
+    [InlineData(-4)]
+    public void Init_DamagedUpgradeLevels_AreClampedToTheTables(int saved)
+    {
+        var h = game = new GameHarness(level: 1, prepareSave: () =>
+        {
+            MyPlayerPrefs.SetRobberySpeedLevel(saved);
+            MyPlayerPrefs.SetHeroUpgradeLevel(saved);
+        });
+        var economy = GameParams.Instance;
+        var level = saved > 0 ? economy.MaxEntityUpgradeLevel : 1;
+
+        Assert.True(h.Level.IsLocationActive());
+        Assert.Equal(economy.GetRobberySpeed(level), h.Level.CurrentRobberySpeed);
+        Assert.Equal(economy.GetCarMoneyCapacity(level), h.Level.Session!.CarMoneyCapacity);
+    }
+
+    public void Dispose() => game?.Dispose();
+}

@@ -1,0 +1,103 @@
+using LootLane.Game.Config;
+
+namespace LootLane.Game.Tests.Home;
+
+public sealed class HomeExchangeTests : HomeHarness
+{
+    [Fact]
+    public void Exchange_LootOfLevelOne_PaysTheConfiguredGoldThroughArrivingCoinsAndSavesIt()
+    {
+        MyPlayerPrefs.SetHandsMoney(100);
+        MyPlayerPrefs.SetCarMoney(50);
+        var expected = GameParams.Instance.GetGoldCountPerCash(1, 150);
+        Assert.Equal(38, expected);
+        Arrive(100, 50);
+
+        Assert.All(OtherSpots, s => Assert.False(s.IsMarkerActive()));
+        Assert.False(Controller.IsAnyMarkerActive());
+        Assert.False(Car.GetSeatButton()!.Interactable);
+        foreach (var spot in OtherSpots)
+        {
+            WalkOnto(spot);
+        }
+
+        Assert.False(UI.IsAnyWindowOpened());
+
+        WalkOnto(Home.LootExchangeSpot!);
+        // The loot is spent the moment the coins leave; the gold comes as they land.
+        Assert.Equal(0, MyPlayerPrefs.GetHandsMoney());
+        Assert.Equal(0, MyPlayerPrefs.GetCarMoney());
+        Assert.True(Car.GetSeatButton()!.Interactable);
+        Assert.Equal(0, Gold);
+        Assert.Contains("gold reward: 38", InfoLines);
+        var seen = new List<int>();
+        using var watch = new Watch(Game.SubscribeToGoldChanged(seen.Add));
+
+        // Stepping off and back on while the coins fly pays nothing more.
+        WalkOff();
+        WalkOnto(Home.LootExchangeSpot!);
+        Assert.Single(InfoLines, l => l.StartsWith("gold reward: ", StringComparison.Ordinal));
+
+        LetGoldLand();
+
+        Assert.Equal(expected, Gold);
+        Assert.Equal(expected, MyPlayerPrefs.GetGoldCount());
+        Assert.True(seen.Count > 2, "gold should arrive coin by coin");
+        Assert.False(Home.LootExchangeSpot!.SceneObject.ActiveSelf);
+        Assert.All(OtherSpots, s => Assert.True(s.IsMarkerActive()));
+        Assert.True(Controller.IsAnyMarkerActive());
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    public void Arrive_NothingWorthExchanging_StartsWithTheSpotsAliveAndKeepsTheLoot(int hands, int car)
+    {
+        // One cash is worth 0.25 gold: rounded to nothing, so there is nothing to exchange.
+        MyPlayerPrefs.SetHandsMoney(hands);
+        Arrive(hands, car);
+
+        Assert.False(Home.LootExchangeSpot!.SceneObject.ActiveSelf);
+        Assert.All(OtherSpots, s => Assert.True(s.IsMarkerActive()));
+        Assert.True(Car.GetSeatButton()!.Interactable);
+        Assert.Equal(hands, MyPlayerPrefs.GetHandsMoney());
+        WalkOnto(Home.HeroUpgradeSpot!);
+        Assert.True(UI.IsAnyWindowOpened());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(99)]
+    public void Arrive_DamagedSavedExchangeLevel_PaysAtTheNearestLevelTheTablesHold(int saved)
+    {
+        MyPlayerPrefs.SetLootExchangeLevel(saved);
+        var level = Math.Clamp(saved, 1, GameParams.Instance.MaxEntityUpgradeLevel);
+        var expected = GameParams.Instance.GetGoldCountPerCash(level, 400);
+        Arrive(400, 0);
+
+        WalkOnto(Home.LootExchangeSpot!);
+        LetGoldLand();
+
+        Assert.Equal(expected, Gold);
+        WalkOnto(Home.LootUpgradeSpot!);
+        Assert.True(UI.lootUpgradeWindow!.SceneObject.ActiveSelf);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Stick_DrivesTheHeroOverTheGroundAndLettingGoStopsHim()
+    {
+        Arrive();
+        PushStick(new System.Numerics.Vector2(0.5f, -1f));
+        Assert.Equal(new System.Numerics.Vector3(0.5f, 0f, -1f), Hero.GetVelocity());
+        ReleaseStick();
+        Assert.Equal(System.Numerics.Vector3.Zero, Hero.GetVelocity());
+    }
+
+    private sealed class Watch(LootLane.Game.Core.EventSubscription subscription) : IDisposable
+    {
+        public void Dispose() => subscription.Unsubscribe();
+    }
+}

@@ -1,0 +1,101 @@
+using LootLane.Engine;
+using LootLane.Game.Content.Home;
+
+namespace LootLane.Game.Tests.Home;
+
+public sealed class HomeSceneTests : HomeHarness
+{
+    [Fact]
+    public void Registry_ListsTheFourOtherSpotsInOrderAndFindsItsOwnCar()
+    {
+        Arrive();
+        Assert.Equal([Home.LootUpgradeSpot!, Home.HeroUpgradeSpot!, Home.RobberySpeedUpgradeSpot!, Home.IdleIncomeSpot!], Home.AllOtherSpots);
+        Assert.DoesNotContain(Home.LootExchangeSpot, Home.AllOtherSpots);
+        Assert.Same(Home.hero, Home.Hero);
+        Assert.Same(Home.Transform, Car.Transform.Parent);
+    }
+
+    [Fact]
+    public void Arrive_AgainWithoutClearing_ReplacesTheOldSceneAndDrivesItsOwnCar()
+    {
+        Arrive();
+        var old = Home;
+        Arrive();
+
+        Assert.NotSame(old, Home);
+        Assert.False(old.SceneObject.ActiveSelf);
+        Assert.Same(Home.Transform, Car.Transform.Parent);
+        Step(2);
+        Assert.Single(Scene.FindObjectsOfType<Game.Home.HomeInstancesLocator>());
+    }
+
+    [Fact]
+    public void Markers_AnswerFalseWithoutAHomeScene()
+    {
+        Assert.False(Controller.IsAnyMarkerActive());
+        Arrive();
+        Assert.True(Controller.IsAnyMarkerActive());
+
+        Controller.ClearScene();
+        Assert.False(Controller.IsAnyMarkerActive());
+        Step(2);
+        Assert.Empty(Scene.FindObjectsOfType<Game.Home.HomeInstancesLocator>());
+    }
+
+    [Fact]
+    public void Spot_ForbiddenOrAllowedWhileInside_ReportsOnlyWhatHappensWhileAllowed()
+    {
+        Arrive();
+        var spot = Home.HeroUpgradeSpot!;
+        var log = new List<string>();
+        spot.Init(_ => log.Add("enter"), _ => log.Add("exit"), false);
+        WalkOnto(spot);
+        spot.AllowInteraction(true);
+        Step(3);
+        Assert.Empty(log);
+
+        WalkOff();
+        Assert.Equal(["exit"], log);
+
+        WalkOnto(spot);
+        spot.AllowInteraction(false);
+        WalkOff();
+        spot.AllowInteraction(true);
+        Step(3);
+        Assert.Equal(["exit", "enter"], log);
+    }
+
+    [Fact]
+    public void Marker_HiddenByItsParent_StillCountsAsShown()
+    {
+        Arrive();
+        var spot = Home.LootUpgradeSpot!;
+        spot.SetMarkerActive(true);
+        spot.SceneObject.SetActive(false);
+        Assert.True(spot.IsMarkerActive());
+    }
+
+    [Theory]
+    [InlineData(3, 0.75f, "75%")]
+    [InlineData(5, 0.25f, "25%")]
+    [InlineData(12, 1f, "100%")]
+    [InlineData(14, 0.5f, "50%")]
+    public void NextTown_ShowsHowFarThroughItsTownTheLevelIs(int level, float fill, string label)
+    {
+        CurrentLevel = level;
+        Arrive();
+        Assert.Equal(fill, Home.NextTownProgressBar!.FillAmount, 3);
+        Assert.Equal(label, Home.NextTownPercentLabel!.Text);
+    }
+
+    [Fact]
+    public void Template_EveryWorldCanvasIsReadThroughTheYardCamera()
+    {
+        Arrive();
+        var camera = Home.camera!.GetCamera();
+        Assert.All(
+            Home.GetComponentsInChildren<Canvas>(includeInactive: true),
+            c => Assert.Same(camera, c.WorldCamera));
+        Assert.Equal(HomeLocationTemplate.Name, Home.SceneObject.Name);
+    }
+}
