@@ -31,14 +31,14 @@ public static class AppCommand
         });
         var scene = new Option<string>("--scene")
         {
-            Description = "What to show: game (the default), showcase, stress, hud, or level:N (a level's town from high above; level:N:hero from the hero's start).",
+            Description = "What to show: game (the default), crowd (the busiest level with its actors multiplied), showcase, stress, hud, or level:N (a level's town from high above; level:N:hero from the hero's start).",
             DefaultValueFactory = _ => "game",
         };
         scene.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && ParseScene(result.Tokens[0].Value) is null)
             {
-                result.AddError($"--scene must be game, showcase, stress, hud, level:N or level:N:hero, not \"{result.Tokens[0].Value}\".");
+                result.AddError($"--scene must be game, crowd, showcase, stress, hud, level:N or level:N:hero, not \"{result.Tokens[0].Value}\".");
             }
         });
         var bot = new Option<bool>("--bot")
@@ -60,6 +60,11 @@ public static class AppCommand
         {
             Description = "Levels the headless bot plays, e.g. 1-12 or 1,3,5 (with --headless --bot).",
             CustomParser = ParseLevels,
+        };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start the game at this town level on an in-memory save with the tutorial done (the player's save is not touched).",
+            CustomParser = ParseLevel,
         };
         var frames = new Option<int?>("--frames")
         {
@@ -102,6 +107,7 @@ public static class AppCommand
             headless,
             bot,
             levels,
+            level,
             loop,
         };
         root.SetAction(result => (run ?? AppRun.Run)(new AppOptions
@@ -122,6 +128,7 @@ public static class AppCommand
             Headless = result.GetValue(headless),
             Bot = result.GetValue(bot),
             Levels = result.GetValue(levels),
+            Level = result.GetValue(level),
             Loop = result.GetValue(loop),
         }));
         return root;
@@ -174,6 +181,18 @@ public static class AppCommand
         return n;
     }
 
+    private static int? ParseLevel(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+        {
+            result.AddError($"--level takes a town level number from 1, not \"{text}\".");
+            return null;
+        }
+
+        return n;
+    }
+
     private static (SceneKind Kind, (int Number, bool HeroView) Level)? ParseScene(string value)
     {
         switch (value)
@@ -186,6 +205,8 @@ public static class AppCommand
                 return (SceneKind.Stress, (1, false));
             case "hud":
                 return (SceneKind.Hud, (1, false));
+            case "crowd":
+                return (SceneKind.Crowd, (1, false));
         }
 
         var parts = value.Split(':');

@@ -27,6 +27,9 @@ public sealed record AppOptions
     /// <summary>The game's bot plays instead of the player.</summary>
     public bool Bot { get; init; }
 
+    /// <summary>Town level the game starts at on an in-memory save with the tutorial done; null plays the player's save.</summary>
+    public int? Level { get; init; }
+
     /// <summary>Levels the headless bot plays; null plays levels 1 to 12.</summary>
     public IReadOnlyList<int>? Levels { get; init; }
 

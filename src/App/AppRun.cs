@@ -75,6 +75,12 @@ public static class AppRun
                 return AppCommand.UsageExitCode;
             }
 
+            if (options.Level is { } start && start > data.Economy.GetAllLevelsCount())
+            {
+                Console.Error.WriteLine($"loot-lane: --level {start}: the town levels are numbered 1 to {data.Economy.GetAllLevelsCount()}.");
+                return AppCommand.UsageExitCode;
+            }
+
             if (options.Headless)
             {
                 return options.Bot ? HeadlessBot.Run(options, Console.Out) : HeadlessStatus.Run(data, dataDir, Console.Out);
@@ -116,6 +122,7 @@ public static class AppRun
         var frames = options.Headless ? $"{HeadlessStatus.Frames} frames" : options.Frames is { } n ? $"{n} frames" : "until closed";
         var screenshot = options.ScreenshotPath is { } shot ? $", screenshot {Path.GetFullPath(shot)}" : "";
         var measure = options.Measure ? ", measuring" : "";
+        measure = options.Level is { } level ? $", level {level}{measure}" : measure;
         var shadows = options.Shadows is { } forced ? $", shadows {forced.ToString().ToLowerInvariant()}" : "";
         return $"Loot Lane {version} starts: {mode}, {frames}{screenshot}{measure}{shadows}; data directory {dataDir}";
     }
@@ -129,16 +136,23 @@ public static class AppRun
         var remember = options.ScreenshotPath is null && !options.Measure && sized is null;
         using var host = new WindowHost((sized ?? new WindowOptions()) with { Placement = remember ? WindowPlacementStore.Load(store) : null });
         var scene = new Scene();
+        // A chosen level or the crowd plays on a save of its own, so the player's progress is never touched.
+        using var scratchSave = options.Level is not null || options.Scene == SceneKind.Crowd ? StartSave(options.Level ?? CrowdLevel.BaseLevel) : null;
         var building = Stopwatch.StartNew();
         switch (options.Scene)
         {
-            case SceneKind.Game:
+            case SceneKind.Game or SceneKind.Crowd:
                 GameScene.Build(scene, new GameSceneSettings
                 {
-                    AnalyticsRecord = data.Analytics,
+                    AnalyticsRecord = scratchSave is null ? data.Analytics : null,
                     ToggleFullscreen = host.RequestFullscreenToggle,
                     Quit = host.RequestClose,
                 });
+                if (options.Scene == SceneKind.Crowd)
+                {
+                    CrowdLevel.Register(TemplateResources.Shared);
+                }
+
                 if (options.Bot)
                 {
                     Input.Of(scene).Source = new LevelBot(scene);
@@ -211,6 +225,15 @@ public static class AppRun
         scene.Dispose();
         Log.Info($"Shown {shown} frames.");
         return 0;
+    }
+
+    private static KeyValueStore StartSave(int level)
+    {
+        var save = KeyValueStore.OpenInMemory();
+        MyPlayerPrefs.UseStore(save);
+        MyPlayerPrefs.SetCurrentLevelNum(level);
+        MyPlayerPrefs.SetTutorialCompleted();
+        return save;
     }
 
     // LOOTLANE_WINDOW_SIZE=800x600 opens the window at that size, for screenshots of other window shapes.

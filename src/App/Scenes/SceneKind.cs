@@ -19,4 +19,7 @@ public enum SceneKind
 
     /// <summary>One level's town with its actors' starts and routes marked.</summary>
     LevelPreview = 3,
+
+    /// <summary>The game on the busiest level with its actors multiplied, on an in-memory save.</summary>
+    Crowd = 5,
 }

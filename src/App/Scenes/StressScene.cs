@@ -14,9 +14,6 @@ public static class StressScene
     public const int Blocks = 7;
     public const float BlockSize = 26f;
 
-    /// <summary>Meshes placed by the last <see cref="Build"/>.</summary>
-    public static int MeshCount { get; private set; }
-
     public static void Build(Scene scene)
     {
         scene.Time.TargetFrameRate = 60;
@@ -33,13 +30,11 @@ public static class StressScene
         TownKit.Ground(town, Vector3.Zero, new Vector2(span + 60f, span + 60f));
         var asphalt = TownKit.Solid(town, "Asphalt", PrimitiveMesh.Box, new Vector3(0f, 0.005f, 0f), new Vector3(span + 6f, 0.01f, span + 6f), TownPalette.Road);
         asphalt.CastShadows = false;
-        var meshes = 2;
         for (var i = 0; i <= Blocks; i++)
         {
             var offset = -span * 0.5f + i * BlockSize;
             TownKit.Road(town, new Vector3(0f, 0f, offset), span, RoadAxis.X, RoadEdges.Bare);
             TownKit.Road(town, new Vector3(offset, 0.002f, 0f), span, RoadAxis.Z, RoadEdges.Bare);
-            meshes += 2 * (1 + (int)(span / 3f));
         }
 
         var walls = TownPalette.Walls;
@@ -49,17 +44,16 @@ public static class StressScene
             {
                 var centre = new Vector3(-span * 0.5f + (bx + 0.5f) * BlockSize, 0.12f, -span * 0.5f + (bz + 0.5f) * BlockSize);
                 TownKit.Block(town, centre - new Vector3(0f, 0.12f, 0f), BlockSize - 6f);
-                meshes += 2;
                 for (var k = 0; k < 2; k++)
                 {
                     var position = centre + new Vector3(k == 0 ? -5.5f : 5.5f, 0f, -3f);
                     var floors = 2 + random.Next(4);
-                    meshes += TownKit.Building(town, position, new Vector2(7f, 7f), floors, walls[random.Next(walls.Count)]);
+                    TownKit.Building(town, position, new Vector2(7f, 7f), floors, walls[random.Next(walls.Count)]);
                 }
 
-                meshes += TownKit.Tree(town, centre + new Vector3(-4f, -0.12f, 6f), TreeShape.Round);
-                meshes += TownKit.Tree(town, centre + new Vector3(4f, -0.12f, 6.5f), TreeShape.Pointed);
-                meshes += TownKit.LampPost(town, centre + new Vector3(0f, 0f, -9.5f));
+                TownKit.Tree(town, centre + new Vector3(-4f, -0.12f, 6f), TreeShape.Round);
+                TownKit.Tree(town, centre + new Vector3(4f, -0.12f, 6.5f), TreeShape.Pointed);
+                TownKit.LampPost(town, centre + new Vector3(0f, 0f, -9.5f));
             }
         }
 
@@ -75,9 +69,6 @@ public static class StressScene
                 s.To = new Vector3(start + 30f, 0.12f, lane);
                 s.Speed = 1.2f + random.NextSingle();
             });
-            meshes += 10;
         }
-
-        MeshCount = meshes;
     }
 }

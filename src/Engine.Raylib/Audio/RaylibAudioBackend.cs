@@ -26,6 +26,12 @@ public sealed class RaylibAudioBackend : IDisposable
 
     public RaylibAudioBackend()
     {
+        if (NullSoundSink.IsConfigured())
+        {
+            Log.Quietly(LogSeverity.Info, "The sound output is a null sink: the game runs without sound and opens no device.");
+            return;
+        }
+
         // Without a device the sound libraries fill the terminal; the log gets one line instead, the terminal none.
         QuietNativeOutput.Run(Raylib.InitAudioDevice);
         ready = Raylib.IsAudioDeviceReady();

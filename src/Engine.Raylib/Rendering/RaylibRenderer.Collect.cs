@@ -64,6 +64,7 @@ public sealed partial class RaylibRenderer
         var visible = 0;
         var culled = 0;
         var shadows = frame.ShadowMode != LightShadows.None;
+        var casterReach = frame.Settings.MovingShadowDistance;
         var dynamics = registry.DynamicRenderers;
         for (var i = 0; i < dynamics.Count; i++)
         {
@@ -76,6 +77,7 @@ public sealed partial class RaylibRenderer
             var sphere = WorldBounds(renderer, out var world);
             var material = renderer.Material;
             if (shadows && renderer.CastShadows && material.Blend == MaterialBlend.Opaque &&
+                Vector3.DistanceSquared(sphere.Center, frame.CameraPosition) < casterReach * casterReach &&
                 frame.LightFrustum.Intersects(sphere) && frame.ShadowReceivers.IntersectsSwept(sphere, frame.ShadowSweep))
             {
                 shadowGroups[(int)renderer.Mesh].Add(world);

@@ -38,9 +38,11 @@ public sealed partial class UiRenderer : IDisposable
 
         ui.PrepareDraw();
         var began = false;
+        var view = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix);
         foreach (var batch in ui.Batches)
         {
-            if (!batch.Canvas.IsWorldSpace || batch.Count == 0 || (camera.CullingMask & (1 << batch.Canvas.SceneObject.Layer)) == 0)
+            if (!batch.Canvas.IsWorldSpace || batch.Count == 0 || (camera.CullingMask & (1 << batch.Canvas.SceneObject.Layer)) == 0
+                || !view.Intersects(WorldBounds(batch.Canvas)))
             {
                 continue;
             }
@@ -65,6 +67,16 @@ public sealed partial class UiRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
+    }
+
+    // A sphere round the canvas's rectangle in the world: bars and markers of a crowd are mostly out of view.
+    private static BoundingSphere WorldBounds(Canvas canvas)
+    {
+        var rect = canvas.GetCanvasRect();
+        var toWorld = canvas.Transform.LocalToWorldMatrix;
+        var centre = Vector3.Transform(new Vector3(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f, 0f), toWorld);
+        var scale = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(), new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length());
+        return new BoundingSphere(centre, 0.5f * MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * scale);
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ public sealed partial class Scene
     internal void OnComponentAdded(Component component)
     {
         all.Add(component);
+        IndexAdded(component);
         var hooks = component.Hooks;
         if ((hooks & Component.HookMask.Update) != 0)
         {
@@ -267,6 +268,7 @@ public sealed partial class Scene
         try
         {
             var count = list.Count;
+            VisitedComponents += count;
             for (var i = 0; i < count; i++)
             {
                 var component = list[i];
@@ -289,6 +291,11 @@ public sealed partial class Scene
         Strip(updates);
         Strip(lateUpdates);
         Strip(fixedUpdates);
+        foreach (var list in byType.Values)
+        {
+            Strip(list);
+        }
+
         needsCompaction = false;
     }
 

@@ -18,6 +18,7 @@ public sealed partial class Scene : IDisposable
     private readonly List<Component> pendingAwake = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
+    private readonly Dictionary<Type, List<Component>> byType = [];
     private readonly List<ISceneSystem> systems = [];
     private readonly List<ISceneSystem> runOrder = [];
     private bool runOrderDirty;
@@ -45,6 +46,12 @@ public sealed partial class Scene : IDisposable
     internal RoutineRunner Routines { get; }
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    /// <summary>
+    /// Components the scene has looked at in its update phases and type searches since it was made: the work of a
+    /// frame, counted rather than timed, so a test can tell whether it grows with parts of the scene that do nothing.
+    /// </summary>
+    public long VisitedComponents { get; private set; }
 
     /// <summary>True after <see cref="Dispose"/>: ticking, creating or instantiating objects and adding components then throw.</summary>
     public bool IsDisposed { get; private set; }
@@ -161,25 +168,31 @@ public sealed partial class Scene : IDisposable
 
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
-        foreach (var component in all)
+        var candidates = OfType(typeof(T));
+        VisitedComponents += candidates.Count;
+        foreach (var component in candidates)
         {
-            if (component is T match && IsFindable(component))
+            if (IsFindable(component))
             {
-                results.Add(match);
+                results.Add((T)(object)component);
             }
         }
     }
 
     public T? FindFirstObjectOfType<T>() where T : class
     {
-        foreach (var component in all)
+        var candidates = OfType(typeof(T));
+        for (var i = 0; i < candidates.Count; i++)
         {
-            if (component is T match && IsFindable(component))
+            var component = candidates[i];
+            if (IsFindable(component))
             {
-                return match;
+                VisitedComponents += i + 1;
+                return (T)(object)component;
             }
         }
 
+        VisitedComponents += candidates.Count;
         return null;
     }
 
@@ -260,6 +273,38 @@ public sealed partial class Scene : IDisposable
     }
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
+
+    // The components of one searched-for type in the order they were added, kept up to date from the first
+    // search on, so a search looks only at its own type however big the scene grows.
+    private List<Component> OfType(Type type)
+    {
+        if (!byType.TryGetValue(type, out var list))
+        {
+            list = [];
+            foreach (var component in all)
+            {
+                if (type.IsInstanceOfType(component) && !component.IsDestroyed)
+                {
+                    list.Add(component);
+                }
+            }
+
+            byType.Add(type, list);
+        }
+
+        return list;
+    }
+
+    private void IndexAdded(Component component)
+    {
+        foreach (var (type, list) in byType)
+        {
+            if (type.IsInstanceOfType(component))
+            {
+                list.Add(component);
+            }
+        }
+    }
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 

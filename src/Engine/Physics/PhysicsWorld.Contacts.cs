@@ -10,12 +10,13 @@ public sealed partial class PhysicsWorld
 {
     private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
     private readonly List<ColliderAttachment> triggers = [];
-    private readonly List<(Collider A, Collider B, ulong ShapeA, ulong ShapeB)> contacts = [];
-    private readonly HashSet<long> contactKeys = [];
-    private readonly List<PhysicsEvent> events = [];
-    private readonly List<PhysicsEvent> delivering = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly List<Collider> found = [];
+    // Sized for a crowd up front: lists that grow in play cost memory in the middle of a level.
+    private readonly List<(Collider A, Collider B, ulong ShapeA, ulong ShapeB)> contacts = new(256);
+    private readonly HashSet<long> contactKeys = new(256);
+    private readonly List<PhysicsEvent> events = new(256);
+    private readonly List<PhysicsEvent> delivering = new(256);
+    private readonly List<IDynamicTreeProxy> candidates = new(256);
+    private readonly List<Collider> found = new(256);
     private readonly List<Component> receivers = [];
 
     /// <summary>Solid contacts going on now, one per pair of colliders.</summary>

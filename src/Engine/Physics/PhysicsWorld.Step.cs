@@ -11,6 +11,12 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal event Action<float>? BeforeStep;
 
+    /// <summary>
+    /// Managed bytes the physics library allocated inside its steps so far: its pools of contacts and islands
+    /// grow until the busiest moment a scene has seen, which the engine cannot size for it.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     /// <summary>Steps the world by one fixed step and delivers its callbacks; called by the frame loop.</summary>
     void ISceneSystem.FixedStep(float deltaTime) => Step(deltaTime);
 
@@ -25,7 +31,9 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         BeforeStep?.Invoke(dt);
         ApplyInputs(dt);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt, false);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         foreach (var body in wakeAfterStep)
         {
             if (body.IsValid)

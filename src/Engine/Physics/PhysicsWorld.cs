@@ -327,6 +327,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         attachments.Add(att);
         if (holder is null)
         {
+            // Room for a crowd from the start, so a trigger's first busy moment in play does not grow the list.
+            att.Overlaps = new List<Collider>(64);
             triggers.Add(att);
             return;
         }

@@ -1,9 +1,9 @@
 namespace LootLane.Engine;
 
 /// <summary>
-/// Surface look shared by any number of renderers: a colour, a blend and a shading mode. Renderers hold
-/// a reference, so changing a material changes every dynamic renderer that uses it from the next frame;
-/// static geometry keeps the colours it had when it was merged.
+/// Surface look shared by any number of renderers, and by every scene: a colour, a blend and a shading mode,
+/// fixed when it is made, so no scene can change what another one shows. A different look is a new material
+/// (<see cref="WithColor"/>) set on the renderer.
 /// </summary>
 public sealed class Material(string name, Color color)
 {
@@ -12,11 +12,11 @@ public sealed class Material(string name, Color color)
 
     public string Name { get; } = name;
 
-    public Color Color { get; set; } = color;
+    public Color Color { get; init; } = color;
 
-    public MaterialBlend Blend { get; set; } = MaterialBlend.Opaque;
+    public MaterialBlend Blend { get; init; } = MaterialBlend.Opaque;
 
-    public MaterialShading Shading { get; set; } = MaterialShading.Lit;
+    public MaterialShading Shading { get; init; } = MaterialShading.Lit;
 
     /// <summary>An opaque lit material.</summary>
     public static Material Lit(string name, Color color) => new(name, color);
@@ -27,6 +27,9 @@ public sealed class Material(string name, Color color)
     /// <summary>An alpha-blended unlit material, for flat overlays such as view cones.</summary>
     public static Material Transparent(string name, Color color) =>
         new(name, color) { Blend = MaterialBlend.Transparent, Shading = MaterialShading.Unlit };
+
+    /// <summary>This material in another colour, under another name.</summary>
+    public Material WithColor(string name, Color color) => new(name, color) { Blend = Blend, Shading = Shading };
 
     public override string ToString() => Name;
 }

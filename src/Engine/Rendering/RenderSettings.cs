@@ -25,4 +25,10 @@ public sealed class RenderSettings : ISceneSystem
 
     /// <summary>Shadows are cast within this distance of the camera.</summary>
     public float ShadowDistance { get; set; } = 40f;
+
+    /// <summary>
+    /// Moving objects cast shadows only within this distance of the camera: in a crowd the far ones cost the
+    /// shadow pass most and show least, their shadows already fading towards <see cref="ShadowDistance"/>.
+    /// </summary>
+    public float MovingShadowDistance { get; set; } = 30f;
 }

@@ -95,6 +95,13 @@ public sealed class PathTween : Tween
         return t >= 1f;
     }
 
+    private protected override void Rewind()
+    {
+        started = false;
+        elapsed = 0f;
+        backwards = false;
+    }
+
     private protected override void Restart(LoopType type)
     {
         var duration = Duration;

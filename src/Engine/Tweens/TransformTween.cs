@@ -58,6 +58,13 @@ internal sealed class TransformTween : Tween
         return t >= 1f;
     }
 
+    private protected override void Rewind()
+    {
+        started = false;
+        elapsed = 0f;
+        backwards = false;
+    }
+
     private protected override void Restart(LoopType type)
     {
         elapsed = duration > 0f ? MathF.Max(0f, elapsed - duration) : 0f;

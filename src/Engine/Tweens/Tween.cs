@@ -13,6 +13,7 @@ namespace LootLane.Engine;
 public abstract class Tween
 {
     private Action? onComplete;
+    private int initialLoops;
 
     private protected Tween(Scene scene)
     {
@@ -101,6 +102,7 @@ public abstract class Tween
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
     {
         Loops = loops < 0 ? -1 : loops;
+        initialLoops = Loops;
         LoopType = type;
         return this;
     }
@@ -127,7 +129,33 @@ public abstract class Tween
     }
 
     /// <summary>Ends the tween where it is, without completing it. Killing an ended tween does nothing.</summary>
-    public void Kill() => IsActive = false;
+    public Tween Kill()
+    {
+        IsActive = false;
+        return this;
+    }
+
+    /// <summary>
+    /// Plays this tween again from its target's pose at the next step, with its ease, loops and callback: a tween
+    /// kept and replayed costs nothing per play, where a new one is made each time.
+    /// </summary>
+    public Tween Replay()
+    {
+        IsActive = true;
+        IsPaused = false;
+        IsComplete = false;
+        Loops = initialLoops;
+        Rewind();
+        if (!Listed)
+        {
+            System.Add(this);
+        }
+
+        return this;
+    }
+
+    /// <summary>Whether the system's list holds this tween (a finished one stays there until the end of its pass).</summary>
+    internal bool Listed { get; set; }
 
     /// <summary>Advances by <paramref name="dt"/> seconds; called by the system.</summary>
     internal void Advance(float dt)
@@ -186,6 +214,9 @@ public abstract class Tween
 
     /// <summary>Starts the next pass of a loop, carrying over time past the end.</summary>
     private protected abstract void Restart(LoopType type);
+
+    /// <summary>Back to the start: the next step reads the target's pose afresh.</summary>
+    private protected abstract void Rewind();
 
     private static T Start<T>(T tween) where T : Tween
     {

@@ -47,6 +47,8 @@ public sealed class TweenSystem : ISceneSystem
         {
             frameTweens.Add(tween);
         }
+
+        tween.Listed = true;
     }
 
     internal int KillAll(Transform target) => Kill(frameTweens, target) + Kill(bodyTweens, target);
@@ -88,6 +90,10 @@ public sealed class TweenSystem : ISceneSystem
             tweens[i].Advance(dt);
         }
 
-        tweens.RemoveAll(static t => !t.IsActive);
+        tweens.RemoveAll(static t =>
+        {
+            t.Listed = t.IsActive;
+            return !t.IsActive;
+        });
     }
 }

@@ -10,12 +10,13 @@ public sealed partial class UiSystem
         batches.Clear();
         hits.Clear();
         CollectRootCanvases();
+        var main = MainCamera();
         foreach (var canvas in roots)
         {
             var start = items.Count;
             var world = canvas.IsWorldSpace;
             var pixelScale = world ? 1f : canvas.GetPixelScale();
-            var context = new Context(canvas, pixelScale, world ? canvas.WorldCamera ?? MainCamera() : null);
+            var context = new Context(canvas, pixelScale, world ? canvas.WorldCamera ?? main : null);
             Visit(canvas.SceneObject, UiFrame.Root(canvas.GetCanvasRect()), new Inherited(Color.White, null, Live: false, Blocks: true, Interactable: true), context);
             batches.Add(new UiCanvasBatch(canvas, start, items.Count - start, pixelScale));
         }

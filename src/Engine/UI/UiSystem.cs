@@ -53,7 +53,13 @@ public sealed partial class UiSystem : ISceneSystem
     void ISceneSystem.BeginFrame()
     {
         input.Poll();
-        Layout();
+        // The pointer is tested against the layout last drawn, which is what the player saw; a frame that drew
+        // nothing (headless) lays out here instead, so the UI is laid out once a frame either way.
+        if (drawLayoutFrame != scene.Time.FrameCount - 1)
+        {
+            Layout();
+        }
+
         RoutePointer();
         scene.FindObjectsOfType(ClearAnd(joysticks));
         foreach (var joystick in joysticks)

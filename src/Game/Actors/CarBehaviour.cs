@@ -22,7 +22,11 @@ public class CarBehaviour : LevelInstanceBeh
     private Action<LevelInstanceBeh?>? onBumperCollision;
     internal CollisionTriggerBeh? bumperTrigger;
     internal bool isMovingOnStart;
-    private Initializer.AsyncInvoking? continuePathInvoking;
+    // Game time at which a braked car drives on; NaN when it waits for nobody.
+    private double continueAt = double.NaN;
+
+    // The brake's nose-dip, made on the first brake and replayed on later ones.
+    private Tween? dipDown;
     internal bool doKnockDownOnBrake = true;
     internal NeutralCarAudioBeh? audioBeh;
 
@@ -35,7 +39,7 @@ public class CarBehaviour : LevelInstanceBeh
 
     internal PathTween? PathRouteTween => pathRouteTween;
 
-    internal bool HasPendingContinue => continuePathInvoking is not null;
+    internal bool HasPendingContinue => !double.IsNaN(continueAt);
 
     public void Init(Action<LevelInstanceBeh?>? onBumperCollision)
     {
@@ -46,6 +50,11 @@ public class CarBehaviour : LevelInstanceBeh
         }
 
         bumperTrigger?.Init(OnBumperEnter, null);
+        if (brakeDipBody is not null && dipDown is null)
+        {
+            // Made now and replayed on each brake, so braking in play costs no memory.
+            dipDown = StartDip(brakeDipBody).Kill();
+        }
         if (isMovingOnStart)
         {
             StartRouting();
@@ -99,35 +108,35 @@ public class CarBehaviour : LevelInstanceBeh
             pathRouteTween.Pause();
             var dip = brakeDipBody ?? Transform;
             Tween.KillAll(dip);
-            var yaw = MathEx.Yaw(dip.LocalRotation);
-            Tween.LocalRotate(dip, new Vector3(5f, yaw, 0f), 0.2f).OnComplete(() =>
+            if (dipDown is not null)
             {
-                if (!dip.SceneObject.IsDestroyed)
-                {
-                    Tween.LocalRotate(dip, new Vector3(0f, MathEx.Yaw(dip.LocalRotation), 0f), 0.5f).SetEase(Ease.OutElastic);
-                }
-            });
+                dipDown.Replay();
+            }
+            else
+            {
+                // The car itself turns along its path, so its dip is made afresh for the yaw it has now.
+                StartDip(dip);
+            }
         }
 
         isMoving = false;
         audioBeh?.OnMovingStop();
-        continuePathInvoking?.Interrupt();
-        continuePathInvoking = null;
-        if (autoContinue && pathRouteTween is not null)
-        {
-            continuePathInvoking = Initializer.InvokeAfterTime(
-                () =>
-                {
-                    if (IsDestroyed)
-                    {
-                        return;
-                    }
+        // Counted down in Update rather than scheduled: a brake is frequent, and a schedule costs memory each time.
+        continueAt = autoContinue && pathRouteTween is not null ? Time.Time + AutoContinueDelay : double.NaN;
+    }
 
-                    ContinuePath();
-                    continuePathInvoking = null;
-                },
-                AutoContinueDelay);
-        }
+    // Its own method, so that DoBrake captures nothing: a capture would cost a closure on every brake.
+    private static Tween StartDip(Transform dip)
+    {
+        var yaw = MathEx.Yaw(dip.LocalRotation);
+        var up = Tween.LocalRotate(dip, new Vector3(0f, yaw, 0f), 0.5f).SetEase(Ease.OutElastic).Kill();
+        return Tween.LocalRotate(dip, new Vector3(5f, yaw, 0f), 0.2f).OnComplete(() =>
+        {
+            if (!dip.SceneObject.IsDestroyed)
+            {
+                up.Replay();
+            }
+        });
     }
 
     public void ContinuePath()
@@ -155,10 +164,19 @@ public class CarBehaviour : LevelInstanceBeh
         }
     }
 
+    protected override void Update()
+    {
+        base.Update();
+        if (Time.Time >= continueAt)
+        {
+            continueAt = double.NaN;
+            ContinuePath();
+        }
+    }
+
     protected override void OnDestroy()
     {
-        continuePathInvoking?.Interrupt();
-        continuePathInvoking = null;
+        continueAt = double.NaN;
         pathRouteTween?.Kill();
     }
 

@@ -7,6 +7,9 @@ namespace LootLane.Game.Actors;
 /// <summary>A patrolling officer with a field of view, a detector of nearby characters and a pursuit mode.</summary>
 public sealed class PolicemanBeh : RoutingCharBehaviour
 {
+    // Room for a crowded street, so the list does not grow in play.
+    private const int NearestCapacity = 64;
+
     internal SceneViewParams viewParams = new() { Angle = 90f, Radius = 5f };
     private CollisionTriggerBeh? nearestDetector;
     private List<CharacterBeh> nearestCharacters = [];
@@ -30,7 +33,7 @@ public sealed class PolicemanBeh : RoutingCharBehaviour
     {
         this.onCalledByPedestrian = onCalledByPedestrian;
         IsDetentionPossible = true;
-        nearestCharacters = [];
+        nearestCharacters = new List<CharacterBeh>(NearestCapacity);
         var locator = PrefabsLocator.Instance
             ?? throw new InvalidOperationException($"Officer '{Name}': there is no prefab locator to take the detector and cone from.");
 

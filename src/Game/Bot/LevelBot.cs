@@ -20,8 +20,9 @@ public sealed partial class LevelBot : IInputSource
     private const float RobReach = 1.6f;
 
     private readonly Scene scene;
-    private readonly List<Vector3> path = [];
-    private readonly List<Vector3> fleeCandidates = [];
+    // Sized up front, so planning in play does not grow them.
+    private readonly List<Vector3> path = new(1024);
+    private readonly List<Vector3> fleeCandidates = new(64);
     private readonly Random random = new(20261223);
     private LevelController? levelController;
     private MainUI? mainUi;

@@ -17,6 +17,7 @@ public sealed class NavGrid
     private readonly int[] parent;
     private readonly int[] visitedStamp;
     private readonly PriorityQueue<int, float> open = new();
+    private readonly List<Vector3> kept = new(1024);
     private int stamp;
 
     private NavGrid(Vector2 min, int width, int height)
@@ -25,6 +26,8 @@ public sealed class NavGrid
         Width = width;
         Height = height;
         blocked = new bool[width * height];
+        // Sized for the whole grid, so planning in play never grows the queue.
+        open.EnsureCapacity(width * height);
         cost = new float[width * height];
         parent = new int[width * height];
         visitedStamp = new int[width * height];
@@ -221,7 +224,8 @@ public sealed class NavGrid
             return;
         }
 
-        var kept = new List<Vector3> { path[0] };
+        kept.Clear();
+        kept.Add(path[0]);
         var anchor = path[0];
         for (var i = 2; i < path.Count; i++)
         {

@@ -18,10 +18,12 @@ public sealed class AppCommandTests
         { ["--data-dir", "  "], "--data-dir takes a folder path, not an empty text." },
         { ["--screenshot", ""], "--screenshot takes a file path, not an empty text." },
         { ["--no-such-option"], "--no-such-option" },
-        { ["--scene", "level:0"], "--scene must be game, showcase, stress, hud, level:N or level:N:hero" },
+        { ["--scene", "level:0"], "--scene must be game, crowd, showcase, stress, hud, level:N or level:N:hero" },
         { ["--levels", "3-1"], "--levels takes level numbers from 1 such as 1-12 or 1,3,5, not \"3-1\"." },
         { ["--levels", "0"], "--levels takes level numbers from 1" },
         { ["--levels", "x"], "--levels takes level numbers from 1" },
+        { ["--level", "0"], "--level takes a town level number from 1, not \"0\"." },
+        { ["--level", "twelve"], "--level takes a town level number from 1" },
         { ["--loop", "0"], "--loop takes a whole number of rounds from 1, not \"0\"." },
     };
 
@@ -61,6 +63,8 @@ public sealed class AppCommandTests
         { ["--scene", "showcase", "--shadows", "none"], new AppOptions { Scene = SceneKind.Showcase, Shadows = LightShadows.None } },
         { ["--scene", "level:3:hero"], new AppOptions { Scene = SceneKind.LevelPreview, PreviewLevel = (3, true) } },
         { ["--headless", "--bot", "--levels", "1-3,5"], new AppOptions { Headless = true, Bot = true, Levels = [1, 2, 3, 5] } },
+        { ["--measure", "--bot", "--level", "12"], new AppOptions { Measure = true, Bot = true, Level = 12 } },
+        { ["--scene", "crowd", "--measure"], new AppOptions { Scene = SceneKind.Crowd, Measure = true } },
         { ["--headless", "--bot", "--loop", "4"], new AppOptions { Headless = true, Bot = true, Loop = 4 } },
         { ["--shadows", "soft", "--frames", "1"], new AppOptions { Shadows = LightShadows.Soft, Frames = 1 } },
         { ["--screenshot", "shot.png"], new AppOptions { ScreenshotPath = "shot.png" } },

@@ -179,6 +179,32 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void FindObjectsOfType_AfterTheFirstSearch_FollowsAddsActivationsAndDestroysInOrder()
+    {
+        var first = scene.CreateObject("first").AddComponent<Recorder>();
+        Assert.Equal([first], scene.FindObjectsOfType<Recorder>());
+        var second = scene.CreateObject("second").AddComponent<Recorder>();
+        var third = scene.CreateObject("third").AddComponent<Recorder>();
+
+        second.SceneObject.SetActive(false);
+        Assert.Equal([first, third], scene.FindObjectsOfType<Recorder>());
+        second.SceneObject.SetActive(true);
+        first.SceneObject.DestroyImmediate();
+        Assert.Equal([second, third], scene.FindObjectsOfType<Recorder>());
+        Assert.Same(second, scene.FindFirstObjectOfType<Recorder>());
+
+        // A search looks at its own type only, however many others the scene holds.
+        for (var i = 0; i < 50; i++)
+        {
+            scene.CreateObject("other").AddComponent<Camera>();
+        }
+
+        var visited = scene.VisitedComponents;
+        scene.FindFirstObjectOfType<Recorder>();
+        Assert.InRange(scene.VisitedComponents - visited, 1, 3);
+    }
+
+    [Fact]
     public void GetComponentLookups_SearchChildrenAndParents()
     {
         var root = scene.CreateObject("root");

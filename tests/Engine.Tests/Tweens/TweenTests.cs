@@ -48,6 +48,31 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void Replay_AfterCompletionOrKill_PlaysAgainFromWhereTheTargetIsNow()
+    {
+        var (scene, loop) = NewScene(0.1f);
+        var obj = scene.CreateObject("box");
+        var completed = 0;
+        var tween = Tween.LocalMove(obj.Transform, new Vector3(10f, 0f, 0f), 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        loop.Run(12);
+        Assert.Equal(1, completed);
+
+        obj.Transform.LocalPosition = new Vector3(20f, 0f, 0f);
+        tween.Replay();
+        Assert.True(tween.IsPlaying);
+        loop.Run(5);
+        Assert.Equal(15f, obj.Transform.LocalPosition.X, 3);
+
+        // Killed and replayed within one frame, it is stepped once per frame all the same.
+        tween.Kill().Replay();
+        loop.Run(5);
+        Assert.Equal(12.5f, obj.Transform.LocalPosition.X, 3);
+        loop.Run(10);
+        Assert.Equal(2, completed);
+        Assert.Equal(0, TweenSystem.Of(scene).ActiveCount);
+    }
+
+    [Fact]
     public void PauseAndPlay_KeepThePositionAndResumeFromIt()
     {
         var (scene, loop) = NewScene(0.1f);

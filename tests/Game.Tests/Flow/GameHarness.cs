@@ -22,7 +22,8 @@ public sealed class GameHarness : IDisposable
 
     /// <param name="store">A save that outlives this run (a restart reopens it); a fresh in-memory one when null.</param>
     /// <param name="tutorial">Leave the tutorial to run, as for a new player.</param>
-    public GameHarness(int level = 1, Action? prepareSave = null, KeyValueStore? store = null, bool tutorial = false)
+    /// <param name="prepareScene">Runs after the scene is built and before its first frame (e.g. to serve other level templates).</param>
+    public GameHarness(int level = 1, Action? prepareSave = null, KeyValueStore? store = null, bool tutorial = false, Action<Scene>? prepareScene = null)
     {
         PrefabsLocator.ResetForTests();
         Initializer.ResetForTests();
@@ -47,6 +48,7 @@ public sealed class GameHarness : IDisposable
         Social = new FakeSocialSdk(Reports);
         Game = GameScene.Build(Scene, new GameSceneSettings { SocialSdk = Social });
         Social.CompleteInit(success: true);
+        prepareScene?.Invoke(Scene);
         Loop = new FrameLoop(Scene, new ManualClock(1f / 60f));
         Loop.Tick();
     }
