@@ -31,14 +31,14 @@ public static class AppCommand
         });
         var scene = new Option<string>("--scene")
         {
-            Description = "What to show: game (the default), crowd (the busiest level with its actors multiplied), showcase, stress, hud, or level:N (a level's town from high above; level:N:hero from the hero's start).",
+            Description = "What to show: game (the default), crowd (the busiest level with its actors multiplied), hud, or level:N (a level's town from high above; level:N:hero from the hero's start).",
             DefaultValueFactory = _ => "game",
         };
         scene.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && ParseScene(result.Tokens[0].Value) is null)
             {
-                result.AddError($"--scene must be game, crowd, showcase, stress, hud, level:N or level:N:hero, not \"{result.Tokens[0].Value}\".");
+                result.AddError($"--scene must be game, crowd, hud, level:N or level:N:hero, not \"{result.Tokens[0].Value}\".");
             }
         });
         var bot = new Option<bool>("--bot")
@@ -199,10 +199,6 @@ public static class AppCommand
         {
             case "game":
                 return (SceneKind.Game, (1, false));
-            case "showcase":
-                return (SceneKind.Showcase, (1, false));
-            case "stress":
-                return (SceneKind.Stress, (1, false));
             case "hud":
                 return (SceneKind.Hud, (1, false));
             case "crowd":

@@ -159,17 +159,11 @@ public static class AppRun
                 }
 
                 break;
-            case SceneKind.Stress:
-                StressScene.Build(scene);
-                break;
             case SceneKind.Hud:
                 HudPreviewScene.Build(scene);
                 break;
             case SceneKind.LevelPreview:
                 LevelPreviewScene.Build(scene, options.PreviewLevel.Number, options.PreviewLevel.HeroView);
-                break;
-            case SceneKind.Showcase:
-                ShowcaseScene.Build(scene);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(options), options.Scene, "unknown scene");

@@ -1,5 +1,3 @@
-using LootLane.Game.Content;
-
 namespace LootLane.App.Scenes;
 
 /// <summary>The scenes the executable can show on its own.</summary>
@@ -7,12 +5,6 @@ public enum SceneKind
 {
     /// <summary>The game itself: the town level or the home location, as the save says.</summary>
     Game = 0,
-
-    /// <summary>A street corner with every kind of thing the renderer draws.</summary>
-    Showcase = 4,
-
-    /// <summary>A whole town of about 3,000 meshes, to measure the renderer.</summary>
-    Stress = 1,
 
     /// <summary>The game's screen with sample values and an open window.</summary>
     Hud = 2,

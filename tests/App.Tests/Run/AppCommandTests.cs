@@ -18,7 +18,7 @@ public sealed class AppCommandTests
         { ["--data-dir", "  "], "--data-dir takes a folder path, not an empty text." },
         { ["--screenshot", ""], "--screenshot takes a file path, not an empty text." },
         { ["--no-such-option"], "--no-such-option" },
-        { ["--scene", "level:0"], "--scene must be game, crowd, showcase, stress, hud, level:N or level:N:hero" },
+        { ["--scene", "level:0"], "--scene must be game, crowd, hud, level:N or level:N:hero" },
         { ["--levels", "3-1"], "--levels takes level numbers from 1 such as 1-12 or 1,3,5, not \"3-1\"." },
         { ["--levels", "0"], "--levels takes level numbers from 1" },
         { ["--levels", "x"], "--levels takes level numbers from 1" },
@@ -48,11 +48,11 @@ public sealed class AppCommandTests
     {
         { [], new AppOptions() },
         {
-            ["--data-dir", "/tmp/x", "--scene", "stress", "--frames", "5", "--screenshot", "/tmp/x/a.png", "--measure", "--shadows", "hard", "--headless"],
+            ["--data-dir", "/tmp/x", "--scene", "crowd", "--frames", "5", "--screenshot", "/tmp/x/a.png", "--measure", "--shadows", "hard", "--headless"],
             new AppOptions
             {
                 DataDir = "/tmp/x",
-                Scene = SceneKind.Stress,
+                Scene = SceneKind.Crowd,
                 Frames = 5,
                 ScreenshotPath = "/tmp/x/a.png",
                 Measure = true,
@@ -60,7 +60,7 @@ public sealed class AppCommandTests
                 Headless = true,
             }
         },
-        { ["--scene", "showcase", "--shadows", "none"], new AppOptions { Scene = SceneKind.Showcase, Shadows = LightShadows.None } },
+        { ["--scene", "hud", "--shadows", "none"], new AppOptions { Scene = SceneKind.Hud, Shadows = LightShadows.None } },
         { ["--scene", "level:3:hero"], new AppOptions { Scene = SceneKind.LevelPreview, PreviewLevel = (3, true) } },
         { ["--headless", "--bot", "--levels", "1-3,5"], new AppOptions { Headless = true, Bot = true, Levels = [1, 2, 3, 5] } },
         { ["--measure", "--bot", "--level", "12"], new AppOptions { Measure = true, Bot = true, Level = 12 } },

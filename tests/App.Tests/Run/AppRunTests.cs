@@ -27,9 +27,9 @@ public sealed class AppRunTests : IDisposable
     public void StartLine_NamesTheOptionsInForce()
     {
         var line = AppRun.StartLine(
-            new AppOptions { Scene = LootLane.App.Scenes.SceneKind.Stress, Frames = 5, ScreenshotPath = "/tmp/a.png", Measure = true, Shadows = LightShadows.Soft },
+            new AppOptions { Scene = LootLane.App.Scenes.SceneKind.Crowd, Frames = 5, ScreenshotPath = "/tmp/a.png", Measure = true, Shadows = LightShadows.Soft },
             "/data");
 
-        Assert.Matches(@"^Loot Lane \S+ starts: window, scene stress, 5 frames, screenshot /tmp/a\.png, measuring, shadows soft; data directory /data$", line);
+        Assert.Matches(@"^Loot Lane \S+ starts: window, scene crowd, 5 frames, screenshot /tmp/a\.png, measuring, shadows soft; data directory /data$", line);
     }
 }
