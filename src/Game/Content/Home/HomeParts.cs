@@ -34,12 +34,7 @@ internal static class HomeParts
     }
 
     /// <summary>An element placed by its rectangle inside the parent's, from the parent's bottom-left corner.</summary>
-    public static SceneObject Element(Transform parent, string name, Rect rect)
-    {
-        var obj = parent.SceneObject.Scene.CreateObject(name, parent);
-        obj.AddComponent<RectTransform>(r => r.AnchorAt(Vector2.Zero, rect.Position, rect.Size));
-        return obj;
-    }
+    public static SceneObject Element(Transform parent, string name, Rect rect) => Actors.ActorParts.Element(parent, name, rect);
 
     public static Image Panel(Transform parent, string name, Rect rect, Color color, float radius) =>
         Element(parent, name, rect).AddComponent<Image>(i =>
@@ -48,19 +43,8 @@ internal static class HomeParts
             i.CornerRadius = radius;
         });
 
-    public static Label Text(Transform parent, string name, Rect rect, string text, float size, Color color)
-    {
-        var obj = Element(parent, name, rect);
-        return obj.AddComponent<Label>(l =>
-        {
-            l.Text = text;
-            l.FontSize = size;
-            l.Color = color;
-            l.Alignment = TextAnchor.MiddleCenter;
-            l.FontStyle = FontStyle.Bold;
-            l.Outline = new Outline(Color.Black, 2f);
-        });
-    }
+    public static Label Text(Transform parent, string name, Rect rect, string text, float size, Color color) =>
+        Actors.ActorParts.Text(parent, name, rect, text, size, color);
 
     /// <summary>A flat coin lying on the ground plane, <paramref name="diameter"/> across.</summary>
     public static MeshRenderer Coin(Transform parent, string name, Vector3 position, float diameter) =>
