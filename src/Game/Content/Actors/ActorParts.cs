@@ -55,6 +55,34 @@ public static class ActorParts
         return holder;
     }
 
+    /// <summary>
+    /// A walking character's physics and animation: an upright capsule on a body that physics may not turn, and
+    /// the walk cycle on "BlendMult" for the limbs under <paramref name="limbsPath"/> ("" when they are direct children).
+    /// </summary>
+    public static (Rigidbody Body, CapsuleCollider Capsule, Animator Animator) Walker(SceneObject character, float mass, float radius, string limbsPath)
+    {
+        var body = character.AddComponent<Rigidbody>(b =>
+        {
+            b.Mass = mass;
+            b.Constraints = RigidbodyConstraints.FreezeRotation;
+            b.Friction = 0f;
+        });
+        var capsule = character.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Radius = radius;
+            c.Height = 1.8f;
+            c.Center = new Vector3(0f, 0.9f, 0f);
+        });
+        var prefix = limbsPath.Length == 0 ? string.Empty : limbsPath + "/";
+        var animator = character.AddComponent<Animator>(a => a.Controller = WalkCycle.Create(
+            prefix + "LeftArm",
+            prefix + "RightArm",
+            prefix + "LeftLeg",
+            prefix + "RightLeg",
+            new WalkCycleSettings { BlendParameter = "BlendMult" }));
+        return (body, capsule, animator);
+    }
+
     /// <summary>An element placed by its rectangle inside the parent's, from the parent's bottom-left corner.</summary>
     public static SceneObject Element(Transform parent, string name, Rect rect)
     {

@@ -33,24 +33,7 @@ public static class HeroTemplate
         var handSpot = scene.CreateObject("HandSpot", l.Find("RightArm"));
         handSpot.Transform.LocalPosition = new Vector3(0f, -0.55f, 0.05f);
 
-        var body = hero.AddComponent<Rigidbody>(b =>
-        {
-            b.Mass = 3f;
-            b.Constraints = RigidbodyConstraints.FreezeRotation;
-            b.Friction = 0f;
-        });
-        var capsule = hero.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Radius = 0.32f;
-            c.Height = 1.8f;
-            c.Center = new Vector3(0f, 0.9f, 0f);
-        });
-        var animator = hero.AddComponent<Animator>(a => a.Controller = WalkCycle.Create(
-            LookName + "/LeftArm",
-            LookName + "/RightArm",
-            LookName + "/LeftLeg",
-            LookName + "/RightLeg",
-            new WalkCycleSettings { BlendParameter = "BlendMult" }));
+        var (body, capsule, animator) = ActorParts.Walker(hero, 3f, 0.32f, LookName);
         var steps = hero.AddComponent<StepSoundSource>();
         animator.EventFired += e =>
         {

@@ -34,24 +34,7 @@ public static class OfficerTemplate
             ActorParts.Mesh(look.Transform, "Peak", PrimitiveMesh.Box, new Vector3(0f, 1.79f, 0.2f), new Vector3(0.32f, 0.03f, 0.16f), ActorPalette.PoliceCap);
             ActorParts.Mesh(look.Transform, "Badge", PrimitiveMesh.Box, new Vector3(-0.12f, 1.3f, 0.17f), new Vector3(0.08f, 0.08f, 0.02f), ActorPalette.Badge);
 
-            var body = officer.AddComponent<Rigidbody>(b =>
-            {
-                b.Mass = 3f;
-                b.Constraints = RigidbodyConstraints.FreezeRotation;
-                b.Friction = 0f;
-            });
-            var capsule = officer.AddComponent<CapsuleCollider>(c =>
-            {
-                c.Radius = 0.32f;
-                c.Height = 1.8f;
-                c.Center = new Vector3(0f, 0.9f, 0f);
-            });
-            var animator = officer.AddComponent<Animator>(a => a.Controller = WalkCycle.Create(
-                LookName + "/LeftArm",
-                LookName + "/RightArm",
-                LookName + "/LeftLeg",
-                LookName + "/RightLeg",
-                new WalkCycleSettings { BlendParameter = "BlendMult" }));
+            var (body, capsule, animator) = ActorParts.Walker(officer, 3f, 0.32f, LookName);
 
             var rigRoot = scene.CreateObject("PounceRig", t);
             var bones = HumanRig.Build(rigRoot.Transform, TownPalette.Navy, TownPalette.Navy, TownPalette.Skin);

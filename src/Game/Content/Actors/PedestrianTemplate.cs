@@ -27,20 +27,7 @@ public static class PedestrianTemplate
             var person = BuildLook(scene, "Pedestrian");
             person.Tag = LevelInstanceBeh.LevelInstanceTag;
             var t = person.Transform;
-            var body = person.AddComponent<Rigidbody>(b =>
-            {
-                b.Mass = 2f;
-                b.Constraints = RigidbodyConstraints.FreezeRotation;
-                b.Friction = 0f;
-            });
-            person.AddComponent<CapsuleCollider>(c =>
-            {
-                c.Radius = 0.3f;
-                c.Height = 1.8f;
-                c.Center = new Vector3(0f, 0.9f, 0f);
-            });
-            var animator = person.AddComponent<Animator>(a =>
-                a.Controller = WalkCycle.Create("LeftArm", "RightArm", "LeftLeg", "RightLeg", new WalkCycleSettings { BlendParameter = "BlendMult" }));
+            var (body, capsule, animator) = ActorParts.Walker(person, 2f, 0.3f, string.Empty);
             var robbery = ActorParts.Marker(t, "RobberyMarker", "$", ActorPalette.RobberyMarker, 2.3f);
             var call = ActorParts.Marker(t, "PoliceCallMarker", "!", ActorPalette.PoliceCallMarker, 2.3f);
             call.SetActive(false);
