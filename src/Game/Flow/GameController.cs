@@ -126,9 +126,10 @@ public sealed partial class GameController : Component
         {
             errorLogSubscription = Log.Subscribe(message =>
             {
+                // The message, never the stack trace: the screen shows what went wrong, the log file keeps where.
                 if (message.Severity is LogSeverity.Error or LogSeverity.Exception)
                 {
-                    Utils.MyLog(message.Text);
+                    Utils.MyLog(message.Exception is { } e ? $"{e.GetType().Name}: {e.Message}" : message.Text);
                 }
             });
         }

@@ -47,7 +47,7 @@ public sealed class PrefabsLocator : Component
     public static int GetMappedLevelNumber(int number)
     {
         var total = GameParams.Instance.GetAllLevelsCount();
-        return number > total ? ((number - 1) % total) + 1 : number;
+        return total > 0 && number > total ? ((number - 1) % total) + 1 : number;
     }
 
     /// <summary>Forgets the registered locator; tests build a fresh scene per case.</summary>

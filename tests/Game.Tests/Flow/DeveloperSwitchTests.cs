@@ -43,10 +43,11 @@ public sealed class DeveloperSwitchTests : IDisposable
         var h = game = new GameHarness(level: 1);
         Log.Error("Something broke");
         Log.Warning("Only a warning");
+        Log.Exception(new InvalidOperationException("No level"), "spawn");
 
         var label = h.Scene.Find(Utils.DebugTextName)!.GetComponent<Label>()!;
         Assert.True(label.Enabled);
-        Assert.Equal("Something broke\n", label.Text);
+        Assert.Equal("Something broke\nInvalidOperationException: No level\n", label.Text);
     }
 
     [Theory]
