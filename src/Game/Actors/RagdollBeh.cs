@@ -79,8 +79,13 @@ public sealed class RagdollBeh : Component
         {
             moveRootObject = true;
             Transform.SetParent(defaultParent?.Parent, worldPositionStays: true);
-            // The bones may not have followed the walking body; start the fall from the pose they hang in.
-            SnapBonesToBindPose();
+            // The bones may not have followed the walking body; start the fall from the pose they hang in. A ragdoll
+            // already lying (a detention right after a knock-down) stays where it fell.
+            if (!Enabled)
+            {
+                SnapBonesToBindPose();
+            }
+
             SetLook(physical: true);
             Initializer.InvokeAfterFrames(
                 () =>

@@ -96,7 +96,11 @@ public sealed class HeroTests : ActorHarness
         var gotUp = false;
         hero.DoKnockDown(car.SceneObject, () => gotUp = true);
         Seconds(detainedAfter);
+        var spine = hero.GetMiddleSpineCollider()!.Transform.Position;
         hero.OnDetention();
+
+        // He stays where he fell: the bones are not pulled back up into the standing pose.
+        Assert.True(Vector3.Distance(spine, hero.GetMiddleSpineCollider()!.Transform.Position) < 0.05f);
         Seconds(4f);
 
         Assert.False(gotUp);
