@@ -73,14 +73,7 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
             return;
         }
 
-        remainingRobberyReward -= count;
-        if (remainingRobberyReward <= 0)
-        {
-            remainingRobberyReward = 0;
-            isRobberyPossible = false;
-            robberyMarker?.SetActive(false);
-        }
-
+        RobberyTargetCore.Take(ref remainingRobberyReward, ref isRobberyPossible, robberyMarker, count);
         reloadInvoking?.Interrupt();
         reloadInvoking = null;
         if (isRobberySensitive && !isSecure && nearestPolice is not null)

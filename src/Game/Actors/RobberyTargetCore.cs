@@ -38,16 +38,21 @@ public sealed class RobberyTargetCore
             return;
         }
 
-        remainingRobberyReward -= count;
-        if (remainingRobberyReward <= 0)
-        {
-            remainingRobberyReward = 0;
-            isRobberyPossible = false;
-            robberyMarker?.SetActive(false);
-        }
-
+        Take(ref remainingRobberyReward, ref isRobberyPossible, robberyMarker, count);
         ClearAllInvokings();
         reloadInvoking = Initializer.InvokeAfterTime(Reload, secondsToReset);
+    }
+
+    /// <summary>Takes <paramref name="count"/> from what is left; an emptied target stops being robbable and hides its marker.</summary>
+    internal static void Take(ref int remaining, ref bool possible, SceneObject? marker, int count)
+    {
+        remaining -= count;
+        if (remaining <= 0)
+        {
+            remaining = 0;
+            possible = false;
+            marker?.SetActive(false);
+        }
     }
 
     public void ClearAllInvokings()
