@@ -110,27 +110,31 @@ public static class AppCommand
             level,
             loop,
         };
-        root.SetAction(result => (run ?? AppRun.Run)(new AppOptions
+        root.SetAction(result =>
         {
-            DataDir = result.GetValue(dataDir),
-            Scene = ParseScene(result.GetValue(scene)!)!.Value.Kind,
-            PreviewLevel = ParseScene(result.GetValue(scene)!)!.Value.Level,
-            Frames = result.GetValue(frames),
-            ScreenshotPath = result.GetValue(screenshot),
-            Measure = result.GetValue(measure),
-            Shadows = result.GetValue(shadows) switch
+            var shown = ParseScene(result.GetValue(scene)!)!.Value;
+            return (run ?? AppRun.Run)(new AppOptions
             {
-                "none" => LightShadows.None,
-                "hard" => LightShadows.Hard,
-                "soft" => LightShadows.Soft,
-                _ => null,
-            },
-            Headless = result.GetValue(headless),
-            Bot = result.GetValue(bot),
-            Levels = result.GetValue(levels),
-            Level = result.GetValue(level),
-            Loop = result.GetValue(loop),
-        }));
+                DataDir = result.GetValue(dataDir),
+                Scene = shown.Kind,
+                PreviewLevel = shown.Level,
+                Frames = result.GetValue(frames),
+                ScreenshotPath = result.GetValue(screenshot),
+                Measure = result.GetValue(measure),
+                Shadows = result.GetValue(shadows) switch
+                {
+                    "none" => LightShadows.None,
+                    "hard" => LightShadows.Hard,
+                    "soft" => LightShadows.Soft,
+                    _ => null,
+                },
+                Headless = result.GetValue(headless),
+                Bot = result.GetValue(bot),
+                Levels = result.GetValue(levels),
+                Level = result.GetValue(level),
+                Loop = result.GetValue(loop),
+            });
+        });
         return root;
     }
 

@@ -61,6 +61,17 @@ public sealed class Input : ISceneSystem
     /// <summary>Keyboard axes plus the gamepad stick, length at most 1: the movement wish without a pointer.</summary>
     public Vector2 MoveAxes => ClampLength(KeyboardAxes + current.GamepadStick);
 
+    /// <summary>Any key is held this frame.</summary>
+    public bool AnyKeyHeld
+    {
+        get
+        {
+            var keys = current.Keys;
+            keys.Remove(Key.None);
+            return !keys.IsEmpty;
+        }
+    }
+
     /// <summary>The key is held this frame.</summary>
     public bool GetKey(Key key) => current.Keys.Contains(key);
 

@@ -3,14 +3,13 @@ using LootLane.Engine;
 using LootLane.Game.Config;
 using LootLane.Game.Flow;
 using LootLane.Game.Level;
-using LootLane.Game.UI;
 
 namespace LootLane.Game.Bot;
 
 /// <summary>
-/// Plays town levels headless with the bot as fast as the machine allows, each level from a fresh
-/// in-memory save with the tutorial done: a detention is followed by the window's restart, and a level
-/// counts as won when the bot completes it within <see cref="MaxTries"/> tries.
+/// Plays the game headless with the bot as fast as the machine allows, from a fresh in-memory save: single
+/// town levels with the tutorial done (a detention is followed by the window's restart, and a level counts as
+/// won when the bot completes it within <see cref="MaxTries"/> tries), or rounds of the whole money loop.
 /// </summary>
 public sealed class BotRun
 {
@@ -18,9 +17,6 @@ public sealed class BotRun
 
     /// <summary>Game seconds one try may last before it counts as lost.</summary>
     public double SecondsPerTry { get; init; } = 1800;
-
-    /// <summary>Called once a second of game time while a level plays, to follow a run.</summary>
-    public Action<LevelController, LevelBot>? Watch { get; init; }
 
     /// <summary>Seed of the engine's random numbers, so a run can be repeated exactly.</summary>
     public int Seed { get; init; } = 1;
@@ -31,34 +27,28 @@ public sealed class BotRun
     /// <summary>Game time simulated over all levels.</summary>
     public double GameSeconds { get; private set; }
 
-    public BotLevelResult PlayLevel(int level)
-    {
-        using var store = KeyValueStore.OpenInMemory();
-        MyPlayerPrefs.UseStore(store);
-        MyPlayerPrefs.SetCurrentLevelNum(level);
-        MyPlayerPrefs.SetTutorialCompleted();
-        EngineRandom.Seed(Seed + level);
-        var watch = Stopwatch.StartNew();
-        using var scene = new Scene();
-        try
+    /// <summary>Whether the last loop ended with the tutorial finished.</summary>
+    public bool TutorialCompleted { get; private set; }
+
+    /// <summary>Game time over wall time.</summary>
+    public double RealTimeFactor => Elapsed.TotalSeconds > 0 ? GameSeconds / Elapsed.TotalSeconds : 0;
+
+    public BotLevelResult PlayLevel(int level) => Play(
+        () =>
         {
-            var game = GameScene.Build(scene, new GameSceneSettings());
-            var bot = new LevelBot(scene);
-            Input.Of(scene).Source = bot;
-            var loop = new FrameLoop(scene, new ManualClock(1f / 60f));
-            var robberiesBefore = 0;
+            MyPlayerPrefs.SetCurrentLevelNum(level);
+            MyPlayerPrefs.SetTutorialCompleted();
+        },
+        Seed + level,
+        (loop, bot, levelController) =>
+        {
             var won = false;
             var tries = 0;
             var tryStart = 0.0;
-            var levelController = scene.FindFirstObjectOfType<LevelController>()!;
+            var time = loop.Scene.Time;
             while (true)
             {
                 loop.Tick();
-                if (scene.Time.FrameCount % 60 == 0)
-                {
-                    Watch?.Invoke(levelController, bot);
-                }
-
                 if (levelController.Session is { IsLevelCompleted: true })
                 {
                     won = true;
@@ -68,14 +58,14 @@ public sealed class BotRun
                 if (levelController.Session is { IsDetained: true } && bot.Detentions > tries)
                 {
                     tries = bot.Detentions;
-                    tryStart = scene.Time.Time;
+                    tryStart = time.Time;
                     if (tries >= MaxTries)
                     {
                         break;
                     }
                 }
 
-                if (scene.Time.Time - tryStart > SecondsPerTry)
+                if (time.Time - tryStart > SecondsPerTry)
                 {
                     break;
                 }
@@ -83,17 +73,8 @@ public sealed class BotRun
 
             // A few more frames, so the victory window has opened by the time the level is reported.
             loop.Run(3);
-            var seconds = scene.Time.Time;
-            GameSeconds += seconds;
-            _ = game;
-            return new BotLevelResult(level, won, seconds, levelController.RobberyCount - robberiesBefore, bot.Pursuits, bot.Detentions);
-        }
-        finally
-        {
-            Elapsed += watch.Elapsed;
-            MyPlayerPrefs.UseStore(null);
-        }
-    }
+            return new BotLevelResult(level, won, time.Time, levelController.RobberyCount, bot.Pursuits, bot.Detentions);
+        });
 
     /// <summary>
     /// Plays <paramref name="rounds"/> rounds of the money loop from a fresh in-memory save: win the town level,
@@ -101,41 +82,25 @@ public sealed class BotRun
     /// <paramref name="tutorial"/> the tutorial leads the way, as for a new player. <paramref name="report"/>
     /// receives each round as it closes.
     /// </summary>
-    public IReadOnlyList<BotRoundResult> PlayLoop(int rounds, bool tutorial, Action<BotRoundResult>? report = null)
-    {
-        using var store = KeyValueStore.OpenInMemory();
-        MyPlayerPrefs.UseStore(store);
-        if (!tutorial)
+    public IReadOnlyList<BotRoundResult> PlayLoop(int rounds, bool tutorial, Action<BotRoundResult>? report = null) => Play(
+        () =>
         {
-            MyPlayerPrefs.SetTutorialCompleted();
-        }
-
-        // The same run every time: looks, beeps and the police's chance pushes all draw from one seed.
-        EngineRandom.Seed(Seed);
-        var watch = Stopwatch.StartNew();
-        var results = new List<BotRoundResult>();
-        using var scene = new Scene();
-        try
+            if (!tutorial)
+            {
+                MyPlayerPrefs.SetTutorialCompleted();
+            }
+        },
+        Seed,
+        (loop, _, level) =>
         {
-            GameScene.Build(scene, new GameSceneSettings());
-            var bot = new LevelBot(scene);
-            Input.Of(scene).Source = bot;
-            var loop = new FrameLoop(scene, new ManualClock(1f / 60f));
-            var level = scene.FindFirstObjectOfType<LevelController>()!;
+            var results = new List<BotRoundResult>();
+            var time = loop.Scene.Time;
             loop.Tick();
             for (var round = 1; round <= rounds; round++)
             {
-                var start = scene.Time.Time;
+                var start = time.Time;
                 var number = level.Data?.Number ?? MyPlayerPrefs.GetCurrentLevelNum();
-                var won = Until(loop, () =>
-                {
-                    if (scene.Time.FrameCount % 60 == 0)
-                    {
-                        Watch?.Invoke(level, bot);
-                    }
-
-                    return level.Session is { IsLevelCompleted: true };
-                }, SecondsPerTry);
+                var won = Until(loop, () => level.Session is { IsLevelCompleted: true }, SecondsPerTry);
                 var closed = won && Until(loop, () => level.Data is { } d && d.Number == number + 1 && level.IsLocationActive(), SecondsPerTry);
                 var result = new BotRoundResult(
                     round,
@@ -147,7 +112,7 @@ public sealed class BotRun
                     MyPlayerPrefs.GetLootExchangeLevel(),
                     MyPlayerPrefs.GetRobberySpeedLevel(),
                     MyPlayerPrefs.GetIdleIncomeLevel(),
-                    scene.Time.Time - start);
+                    time.Time - start);
                 results.Add(result);
                 report?.Invoke(result);
                 if (!closed)
@@ -156,9 +121,29 @@ public sealed class BotRun
                 }
             }
 
-            GameSeconds += scene.Time.Time;
             TutorialCompleted = MyPlayerPrefs.IsTutorialCompleted();
             return results;
+        });
+
+    // One run: a fresh in-memory save prepared by the caller, the game's scene with the bot at its input, and
+    // the same random numbers every time (looks, beeps and the police's chance pushes all draw from the seed).
+    private T Play<T>(Action prepareSave, int seed, Func<FrameLoop, LevelBot, LevelController, T> play)
+    {
+        using var store = KeyValueStore.OpenInMemory();
+        MyPlayerPrefs.UseStore(store);
+        prepareSave();
+        EngineRandom.Seed(seed);
+        var watch = Stopwatch.StartNew();
+        using var scene = new Scene();
+        try
+        {
+            GameScene.Build(scene, new GameSceneSettings());
+            var bot = new LevelBot(scene);
+            Input.Of(scene).Source = bot;
+            var loop = new FrameLoop(scene, new ManualClock(1f / 60f));
+            var result = play(loop, bot, scene.FindFirstObjectOfType<LevelController>()!);
+            GameSeconds += scene.Time.Time;
+            return result;
         }
         finally
         {
@@ -182,10 +167,4 @@ public sealed class BotRun
 
         return true;
     }
-
-    /// <summary>Whether the last loop ended with the tutorial finished.</summary>
-    public bool TutorialCompleted { get; private set; }
-
-    /// <summary>Game time over wall time.</summary>
-    public double RealTimeFactor => Elapsed.TotalSeconds > 0 ? GameSeconds / Elapsed.TotalSeconds : 0;
 }

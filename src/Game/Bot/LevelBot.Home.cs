@@ -14,9 +14,6 @@ public sealed partial class LevelBot
     private HomeInstancesLocator? visitedHome;
     private HomeLocationController? homeController;
 
-    /// <summary>Upgrade levels bought at home, counted as the bot plays.</summary>
-    public int UpgradesBought { get; private set; }
-
     private bool TrySteerHome(MainUI ui, int frame, ref InputReadings readings)
     {
         if (homeController is null || homeController.IsDestroyed)
@@ -45,7 +42,6 @@ public sealed partial class LevelBot
             var button = window.upgradeBtn is { Interactable: true } buy ? buy : FirstCloseButton(window);
             if (button?.GetComponent<RectTransform>() is { } rect && button.IsActiveAndEnabled)
             {
-                UpgradesBought += button == window.upgradeBtn ? 1 : 0;
                 tapAt = rect.GetScreenRect().Center;
                 tapFrame = frame;
                 readings.PointerPosition = tapAt;

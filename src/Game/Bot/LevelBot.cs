@@ -53,9 +53,6 @@ public sealed partial class LevelBot : IInputSource
         this.scene = scene;
     }
 
-    /// <summary>Restart instead of going home when detained.</summary>
-    public bool RestartAfterDetention { get; set; } = true;
-
     /// <summary>Pursuits seen starting, counted as the bot plays.</summary>
     public int Pursuits { get; private set; }
 
@@ -158,7 +155,7 @@ public sealed partial class LevelBot : IInputSource
 
         if (IsOpen(ui.detentionWindow))
         {
-            return RestartAfterDetention ? ui.detentionWindow!.restartBtn : ui.detentionWindow!.homeBtn;
+            return ui.detentionWindow!.restartBtn;
         }
 
         if (ui.openedWindows is { } open)
@@ -207,7 +204,6 @@ public sealed partial class LevelBot : IInputSource
         {
             return Flee(locator, hero, heroPosition, now);
         }
-
 
         if (hero.HasMount() && NearestMountTarget(locator, heroPosition) is { } mountTarget)
         {
@@ -407,10 +403,10 @@ public sealed partial class LevelBot : IInputSource
     {
         foreach (var target in locator.MountPickingRobberyTargets)
         {
-            // Hidden until a tool is in hand, so the loot is not known yet: count every target.
-            if (target.SceneObject.ActiveInHierarchy ? target.IsRobberyPossible() : true)
+            // Hidden until a tool is in hand, so the loot of a hidden target is not known yet: count it.
+            if (!target.SceneObject.ActiveInHierarchy || target.IsRobberyPossible())
             {
-                return locator.MountPickingRobberyTargets.Count > 0;
+                return true;
             }
         }
 
@@ -465,22 +461,16 @@ public sealed partial class LevelBot : IInputSource
             var bestScore = float.MinValue;
             foreach (var c in fleeCandidates)
             {
+                // Far from every pursuer, and away from them rather than past them.
                 var score = float.MaxValue;
+                var away = 0f;
                 foreach (var police in locator.Policemans)
                 {
                     if (police.SceneObject.ActiveInHierarchy && police.IsInPursuitMode)
                     {
-                        score = MathF.Min(score, Flat(police.Transform.Position - c).Length() - (0.35f * Flat(police.Transform.Position - heroPosition).Length()));
-                    }
-                }
-
-                // Moving away beats running past a pursuer.
-                var away = 0f;
-                foreach (var police in locator.Policemans)
-                {
-                    if (police.IsInPursuitMode)
-                    {
-                        away += Vector3.Dot(MathEx.NormalizeOrZero(Flat(heroPosition - police.Transform.Position)), MathEx.NormalizeOrZero(Flat(c - heroPosition)));
+                        var officer = police.Transform.Position;
+                        score = MathF.Min(score, Flat(officer - c).Length() - (0.35f * Flat(officer - heroPosition).Length()));
+                        away += Vector3.Dot(MathEx.NormalizeOrZero(Flat(heroPosition - officer)), MathEx.NormalizeOrZero(Flat(c - heroPosition)));
                     }
                 }
 

@@ -41,7 +41,7 @@ public static class TownKit
     }
 
     /// <summary>A straight road along <paramref name="axis"/> with sidewalks and a dashed centre line.</summary>
-    public static void Road(Transform parent, Vector3 centre, float length, RoadAxis axis, RoadEdges edges = RoadEdges.Sidewalks, float width = 6f)
+    public static void Road(Transform parent, Vector3 centre, float length, RoadAxis axis, float width = 6f)
     {
         var alongX = axis == RoadAxis.X;
         Vector3 Size(float l, float h, float w) => alongX ? new Vector3(l, h, w) : new Vector3(w, h, l);
@@ -49,7 +49,7 @@ public static class TownKit
 
         var road = Solid(parent, "Road", PrimitiveMesh.Box, Offset(0f, 0.01f, 0f), Size(length, 0.02f, width), TownPalette.Road);
         road.CastShadows = false;
-        for (var side = -1; side <= 1 && edges == RoadEdges.Sidewalks; side += 2)
+        for (var side = -1; side <= 1; side += 2)
         {
             var walk = Solid(parent, "Sidewalk", PrimitiveMesh.Box, Offset(0f, 0.06f, side * (width * 0.5f + 0.9f)), Size(length, 0.12f, 1.8f), TownPalette.Sidewalk);
             walk.CastShadows = false;
@@ -59,25 +59,6 @@ public static class TownKit
         {
             var dash = Solid(parent, "Marking", PrimitiveMesh.Box, Offset(along, 0.025f, 0f), Size(1.4f, 0.01f, 0.18f), TownPalette.Marking);
             dash.CastShadows = false;
-        }
-    }
-
-    /// <summary>A town block of <paramref name="size"/>: a raised pavement with a lawn on top.</summary>
-    public static void Block(Transform parent, Vector3 centre, float size)
-    {
-        var pavement = Solid(parent, "Pavement", PrimitiveMesh.Box, centre + new Vector3(0f, 0.06f, 0f), new Vector3(size, 0.12f, size), TownPalette.Sidewalk);
-        pavement.CastShadows = false;
-        var lawn = Solid(parent, "Lawn", PrimitiveMesh.Box, centre + new Vector3(0f, 0.125f, 0f), new Vector3(size - 3.6f, 0.01f, size - 3.6f), TownPalette.Grass);
-        lawn.CastShadows = false;
-    }
-
-    /// <summary>A zebra crossing across a road along X at <paramref name="centre"/>.</summary>
-    public static void Crossing(Transform parent, Vector3 centre, float roadWidth = 6f)
-    {
-        for (var i = -2; i <= 2; i++)
-        {
-            var stripe = Solid(parent, "Crossing", PrimitiveMesh.Box, centre + new Vector3(i * 0.9f, 0.026f, 0f), new Vector3(0.5f, 0.01f, roadWidth * 0.8f), TownPalette.Marking);
-            stripe.CastShadows = false;
         }
     }
 
@@ -171,10 +152,6 @@ public static class TownKit
         Limb(t, RightLeg, new Vector3(0.13f, 0.82f, 0f), 0.8f, 0.17f, trousers);
         return person;
     }
-
-    /// <summary>Gives a <see cref="Person"/> the animator that swings its limbs with the walk blend.</summary>
-    public static Animator AddWalkCycle(SceneObject person) =>
-        person.AddComponent<Animator>(a => a.Controller = WalkCycle.Create(LeftArm, RightArm, LeftLeg, RightLeg));
 
     private static void Limb(Transform parent, string name, Vector3 pivot, float length, float thickness, Material material)
     {

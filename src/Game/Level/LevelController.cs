@@ -40,7 +40,6 @@ public sealed partial class LevelController : Component
     private bool allNpcMovigDisabled;
     private EventSubscription? touchEndSubscription;
     private EventSubscription? updateSubscription;
-    private bool policeOffOnBuild;
 
     /// <summary>Robbery portions taken since the controller was created, for the bot's report.</summary>
     public int RobberyCount { get; private set; }
@@ -64,11 +63,7 @@ public sealed partial class LevelController : Component
     /// While set, every level built from now on starts with its police off: the tutorial keeps them away until
     /// it has introduced them.
     /// </summary>
-    public bool KeepPoliceOffOnBuild
-    {
-        get => policeOffOnBuild;
-        set => policeOffOnBuild = value;
-    }
+    public bool KeepPoliceOffOnBuild { get; set; }
 
     public void Init(
         LevelData data,
@@ -185,7 +180,7 @@ public sealed partial class LevelController : Component
             SeedRewards(economy.GetLevelCashGoal(data.Number));
         }
 
-        if (policeOffOnBuild)
+        if (KeepPoliceOffOnBuild)
         {
             SetAllPoliceActive(false);
         }

@@ -26,7 +26,6 @@ public sealed class UiFingerTipBeh : Component
     internal float stickRadius = 26f;
 
     private const int KeyGroups = 4;
-    private static readonly Key[] AllKeys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
     private Device lastDevice = Device.Pointer;
     private double lastStickTime = double.NegativeInfinity;
     private double now;
@@ -53,7 +52,7 @@ public sealed class UiFingerTipBeh : Component
             lastDevice = Device.Pointer;
             lastStickTime = double.NegativeInfinity;
         }
-        else if (AnyKeyHeld(input))
+        else if (input.AnyKeyHeld)
         {
             lastDevice = Device.Keyboard;
             lastStickTime = double.NegativeInfinity;
@@ -90,19 +89,6 @@ public sealed class UiFingerTipBeh : Component
                 AnimateStick();
                 break;
         }
-    }
-
-    private static bool AnyKeyHeld(Input input)
-    {
-        foreach (var key in AllKeys)
-        {
-            if (input.GetKey(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static void SetShown(SceneObject? view, bool shown)

@@ -129,12 +129,12 @@ public sealed class CollectResourceFx : Component
 
             var dt = owner.Time.DeltaTime;
             time += dt;
-            if (ps.ParticleCount > 0 && TargetExists)
+            if (ps.ParticleCount == 0 || !TargetExists)
             {
-                Pull(dt);
+                return true;
             }
 
-            return !HasLiveParticles() || !TargetExists;
+            return Pull(dt) == 0 || !TargetExists;
         }
 
         public void End()
@@ -165,23 +165,10 @@ public sealed class CollectResourceFx : Component
             onFlightEnd?.Invoke(particlesDestinated);
         }
 
-        private bool HasLiveParticles()
+        // Pulls in what is near the target and reports what arrives; returns how many particles are still alive.
+        private int Pull(float dt)
         {
-            var live = owner.Scratch(ps.ParticleCount);
-            var n = ps.GetParticles(live);
-            for (var i = 0; i < n; i++)
-            {
-                if (live[i].RemainingLifetime > 0f)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-
-        private void Pull(float dt)
-        {
+            var alive = 0;
             var toPosition = to.Position;
             var target = toPosition + TargetLift * Vector3.UnitY;
             var m = MathF.Min(time, 3f);
@@ -191,8 +178,14 @@ public sealed class CollectResourceFx : Component
             for (var i = 0; i < n; i++)
             {
                 ref var p = ref live[i];
-                if (p.RemainingLifetime <= 0f || Vector3.Distance(p.Position, toPosition) >= autoPickUpRadius)
+                if (p.RemainingLifetime <= 0f)
                 {
+                    continue;
+                }
+
+                if (Vector3.Distance(p.Position, toPosition) >= autoPickUpRadius)
+                {
+                    alive++;
                     continue;
                 }
 
@@ -203,9 +196,14 @@ public sealed class CollectResourceFx : Component
                     particlesDestinated++;
                     Report(particlesDestinated);
                 }
+                else
+                {
+                    alive++;
+                }
             }
 
             ps.SetParticles(live[..n]);
+            return alive;
         }
 
         private void Report(int arrived)
