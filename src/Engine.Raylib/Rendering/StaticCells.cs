@@ -15,6 +15,9 @@ internal sealed class StaticCells
     private readonly List<MeshRenderer> transparent = [];
     private int version = -1;
 
+    // Filled afresh by every update; most frames leave it empty.
+    private readonly HashSet<CellKey> dirty = [];
+
     /// <summary>Opaque static renderers currently assigned to a cell.</summary>
     public int Count => entries.Count;
 
@@ -23,11 +26,12 @@ internal sealed class StaticCells
 
     /// <summary>
     /// Compares the registry's static renderers with the last look and returns the cells whose members, looks
-    /// or poses changed (empty when nothing did); cheap when the registry did not change.
+    /// or poses changed (empty when nothing did); cheap when the registry did not change. The set is reused by
+    /// the next call.
     /// </summary>
     public HashSet<CellKey> Update(RenderRegistry registry)
     {
-        var dirty = new HashSet<CellKey>();
+        dirty.Clear();
         if (registry.StaticVersion == version)
         {
             return dirty;

@@ -4,21 +4,19 @@ namespace LootLane.Engine;
 public sealed class ResourceNotFoundException : FileNotFoundException
 {
     public ResourceNotFoundException(string resourcePath, string filePath)
-        : base($"resource \"{resourcePath}\" not found: no file {filePath}", filePath)
+        : this(resourcePath, $"no file {filePath}", filePath)
     {
-        ResourcePath = resourcePath;
     }
 
-    /// <summary>A path that no registry serves; <paramref name="reason"/> ends the message.</summary>
-    public static ResourceNotFoundException Unregistered(string resourcePath, string reason) => new(resourcePath, reason, unregistered: true);
-
-    private ResourceNotFoundException(string resourcePath, string reason, bool unregistered)
-        : base($"resource \"{resourcePath}\" not found: {reason}")
+    private ResourceNotFoundException(string resourcePath, string reason, string? filePath)
+        : base($"resource \"{resourcePath}\" not found: {reason}", filePath)
     {
-        _ = unregistered;
         ResourcePath = resourcePath;
     }
 
     /// <summary>The path as the caller gave it.</summary>
     public string ResourcePath { get; }
+
+    /// <summary>A path that no registry serves; <paramref name="reason"/> ends the message.</summary>
+    public static ResourceNotFoundException Unregistered(string resourcePath, string reason) => new(resourcePath, reason, null);
 }

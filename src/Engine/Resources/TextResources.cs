@@ -12,6 +12,8 @@ public sealed class TextResources
 
     private static TextResources? shared;
 
+    private string? realRoot;
+
     /// <param name="rootFolder">Folder the resource paths are relative to; made absolute here.</param>
     public TextResources(string rootFolder)
     {
@@ -133,7 +135,8 @@ public sealed class TextResources
 
     private bool IsUnderRoot(string realFile)
     {
-        var realRoot = Path.TrimEndingDirectorySeparator(RealPath(RootFolder));
-        return realFile.StartsWith(realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        // The root's own links are resolved once; the files below it on every read.
+        realRoot ??= Path.TrimEndingDirectorySeparator(RealPath(RootFolder)) + Path.DirectorySeparatorChar;
+        return realFile.StartsWith(realRoot, StringComparison.Ordinal);
     }
 }

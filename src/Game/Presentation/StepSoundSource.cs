@@ -3,24 +3,11 @@ using LootLane.Engine;
 namespace LootLane.Game.Presentation;
 
 /// <summary>A random footstep for each "Step" event of the walk animation on its object.</summary>
-public sealed class StepSoundSource : Component, IAnimationEventReceiver
+public sealed class StepSoundSource : RandomAudioClipPlayer, IAnimationEventReceiver
 {
     public const string StepEvent = WalkCycle.StepEvent;
 
-    internal List<AudioClip> clips = [];
-    private AudioSource? source;
-
-    public void Step()
-    {
-        var clip = RandomInterval.Pick(clips);
-        if (source is null || clip is null)
-        {
-            return;
-        }
-
-        source.Clip = clip;
-        source.Play();
-    }
+    public void Step() => Play();
 
     public void OnAnimationEvent(string eventName)
     {
@@ -29,6 +16,4 @@ public sealed class StepSoundSource : Component, IAnimationEventReceiver
             Step();
         }
     }
-
-    protected override void Awake() => source = SceneObject.GetComponent<AudioSource>();
 }

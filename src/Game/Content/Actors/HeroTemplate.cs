@@ -34,14 +34,8 @@ public static class HeroTemplate
         handSpot.Transform.LocalPosition = new Vector3(0f, -0.55f, 0.05f);
 
         var (body, capsule, animator) = ActorParts.Walker(hero, 3f, 0.32f, LookName);
-        var steps = hero.AddComponent<StepSoundSource>();
-        animator.EventFired += e =>
-        {
-            if (e == WalkCycle.StepEvent)
-            {
-                steps.Step();
-            }
-        };
+        // Beside the animator, so the walk cycle's step events reach it.
+        hero.AddComponent<StepSoundSource>();
 
         // The rig's bones carry their own limb meshes, shown only while the hero is a ragdoll.
         var rigRoot = scene.CreateObject("Ragdoll", t);
