@@ -5,7 +5,8 @@ namespace LootLane.Engine.Backend;
 /// <summary>
 /// Plays the scene's audio sources on the sound device. Create it after the window opens and dispose it
 /// before the window closes: it opens and closes the device itself. Without a device the game runs
-/// silent (one warning in the log, none on the terminal). Clips are uploaded the first time they play; each source gets its own voice,
+/// silent (one warning in the log, none on the terminal); with one, the library's mixing thread is held to real
+/// time even if the device never waits (<see cref="MixingThreadPacing"/>). Clips are uploaded the first time they play; each source gets its own voice,
 /// one-shots a small round-robin of voices per clip. <see cref="Update"/> mirrors the engine's state once
 /// per frame and allocates nothing in steady play.
 /// </summary>
@@ -38,6 +39,12 @@ public sealed class RaylibAudioBackend : IDisposable
         if (!ready)
         {
             Log.Quietly(LogSeverity.Warning, "No audio device: the game runs without sound.");
+            return;
+        }
+
+        if (DeviceSampleRate() is > 0 and var rate)
+        {
+            MixingThreadPacing.Attach(rate);
         }
     }
 
@@ -52,6 +59,19 @@ public sealed class RaylibAudioBackend : IDisposable
             return;
         }
 
+        MixingThreadPacing.BeginDeviceWork();
+        try
+        {
+            Mirror(scene);
+        }
+        finally
+        {
+            MixingThreadPacing.EndDeviceWork();
+        }
+    }
+
+    private void Mirror(Scene scene)
+    {
         frame++;
         var system = scene.GetSystem<AudioSystem>();
         if (system != oneShotSystem)
@@ -119,6 +139,7 @@ public sealed class RaylibAudioBackend : IDisposable
             return;
         }
 
+        MixingThreadPacing.Detach();
         foreach (var voice in voices)
         {
             voice.Release();
@@ -140,6 +161,16 @@ public sealed class RaylibAudioBackend : IDisposable
 
         sounds.Clear();
         QuietNativeOutput.Run(Raylib.CloseAudioDevice);
+    }
+
+    // The library converts every sound to the rate it opened the device at, and tells it on the sound it made.
+    private static unsafe int DeviceSampleRate()
+    {
+        short silence = 0;
+        var probe = Raylib.LoadSoundFromWave(new Wave { SampleCount = 1, SampleRate = 48000, SampleSize = 16, Channels = 1, Data = &silence });
+        var rate = Raylib.IsSoundValid(probe) ? (int)probe.Stream.SampleRate : 0;
+        Raylib.UnloadSound(probe);
+        return rate;
     }
 
     private void Sync(AudioSource source, float master, bool paused)
