@@ -3,13 +3,16 @@ using System.Numerics;
 namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>World matrices of the visible objects sharing one mesh and material, in raylib's layout; reused every frame.</summary>
-internal sealed class DrawGroup(PrimitiveMesh mesh, Material? material)
+internal sealed class DrawGroup(PrimitiveMesh mesh, Material? material, bool coarse)
 {
     private Matrix4x4[] transforms = new Matrix4x4[16];
 
     public PrimitiveMesh Mesh { get; } = mesh;
 
     public Material? Material { get; } = material;
+
+    /// <summary>Drawn with the mesh's version with fewer sides.</summary>
+    public bool Coarse { get; } = coarse;
 
     public int Count { get; private set; }
 

@@ -14,7 +14,7 @@ internal struct FrameSetup
     // Casters this far behind the shadowed region (towards the sun) still land in the map.
     private const float CasterReach = 40f;
 
-    public FrameSetup(Camera camera, Light? sun, RenderSettings settings, int shadowMapSize, ShadowWindow window, Vector2 receiverHeights)
+    public FrameSetup(Camera camera, Light? sun, RenderSettings settings, int shadowMapSize, ShadowWindow window, Vector2 receiverHeights, int viewportHeight)
     {
         Camera = camera;
         Sun = sun;
@@ -24,6 +24,7 @@ internal struct FrameSetup
         Projection = camera.ProjectionMatrix;
         CameraFrustum = new Frustum(View * Projection);
         CameraPosition = camera.Transform.Position;
+        PixelsPerUnitAtUnitDistance = Projection.M22 * viewportHeight * 0.5f;
         ShadowMode = sun?.Shadows ?? LightShadows.None;
         LightView = Matrix4x4.Identity;
         LightProjection = Matrix4x4.Identity;
@@ -56,6 +57,9 @@ internal struct FrameSetup
     public Frustum CameraFrustum { get; }
 
     public Vector3 CameraPosition { get; }
+
+    /// <summary>Screen pixels one world unit spans at one unit in front of the camera.</summary>
+    public float PixelsPerUnitAtUnitDistance { get; }
 
     public LightShadows ShadowMode { get; }
 

@@ -21,7 +21,10 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int VertexCount => mesh.VertexCount;
 
-    /// <summary>Uploads a triangle list with one colour per vertex.</summary>
+    /// <summary>
+    /// Uploads a triangle list with one colour per vertex. Corners that share position, normal and colour
+    /// are uploaded once and indexed, so software GL shades each of them once.
+    /// </summary>
     public static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
     {
         if (positions.Length == 0 || positions.Length != normals.Length || positions.Length != colors.Length)
@@ -29,11 +32,61 @@ internal sealed unsafe class GpuMesh : IDisposable
             throw new ArgumentException("A mesh needs as many normals and colours as positions, and at least one triangle.");
         }
 
+        var bounds = BoundingBox.Empty;
+        var unique = new Dictionary<(Vector3, Vector3, uint), ushort>();
+        var order = new int[positions.Length];
+        var firsts = new List<int>();
+        for (var i = 0; i < positions.Length; i++)
+        {
+            bounds = bounds.Encapsulate(positions[i]);
+            var key = (positions[i], normals[i], colors[i]);
+            if (!unique.TryGetValue(key, out var index))
+            {
+                if (firsts.Count > ushort.MaxValue)
+                {
+                    return UploadUnindexed(positions, normals, colors, bounds);
+                }
+
+                index = (ushort)firsts.Count;
+                unique.Add(key, index);
+                firsts.Add(i);
+            }
+
+            order[i] = index;
+        }
+
+        var mesh = new Mesh(firsts.Count, positions.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var c = mesh.ColorsAs<uint>();
+        for (var k = 0; k < firsts.Count; k++)
+        {
+            v[k] = positions[firsts[k]];
+            n[k] = normals[firsts[k]];
+            c[k] = colors[firsts[k]];
+        }
+
+        var indices = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < order.Length; i++)
+        {
+            indices[i] = (ushort)order[i];
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return new GpuMesh(mesh, bounds);
+    }
+
+    // Past 65,536 distinct corners 16-bit indices run out; such a mesh goes up as a plain triangle list.
+    private static GpuMesh UploadUnindexed(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, BoundingBox bounds)
+    {
         var mesh = new Mesh(positions.Length, positions.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
-        var bounds = BoundingBox.Empty;
         var v = mesh.VerticesAs<Vector3>();
         var n = mesh.NormalsAs<Vector3>();
         var c = mesh.ColorsAs<uint>();
@@ -42,7 +95,6 @@ internal sealed unsafe class GpuMesh : IDisposable
             v[i] = positions[i];
             n[i] = normals[i];
             c[i] = colors[i];
-            bounds = bounds.Encapsulate(positions[i]);
         }
 
         Raylib.UploadMesh(ref mesh, false);

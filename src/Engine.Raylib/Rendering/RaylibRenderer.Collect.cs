@@ -7,7 +7,7 @@ public sealed partial class RaylibRenderer
     private static readonly Comparison<TransparentItem> farthestFirst =
         static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
-    private readonly Dictionary<(PrimitiveMesh, Material), DrawGroup> groups = [];
+    private readonly Dictionary<(PrimitiveMesh, Material, bool), DrawGroup> groups = [];
     private readonly List<DrawGroup> listedGroups = [];
     private readonly DrawGroup[] shadowGroups = CreateShadowGroups();
     private static readonly Comparison<(float Key, StaticBatcher.Chunk Chunk)> nearestFirst =
@@ -23,7 +23,7 @@ public sealed partial class RaylibRenderer
         var result = new DrawGroup[kinds.Length];
         foreach (var kind in kinds)
         {
-            result[(int)kind] = new DrawGroup(kind, null);
+            result[(int)kind] = new DrawGroup(kind, null, true);
         }
 
         return result;
@@ -65,6 +65,7 @@ public sealed partial class RaylibRenderer
         var culled = 0;
         var shadows = frame.ShadowMode != LightShadows.None;
         var casterReach = frame.Settings.MovingShadowDistance;
+        var coarsePixels = frame.Settings.CoarseMeshPixels / frame.PixelsPerUnitAtUnitDistance;
         var dynamics = registry.DynamicRenderers;
         for (var i = 0; i < dynamics.Count; i++)
         {
@@ -104,10 +105,12 @@ public sealed partial class RaylibRenderer
                 continue;
             }
 
-            var key = (renderer.Mesh, material);
+            // Radius over distance below the threshold: the mesh spans only a few pixels.
+            var coarse = sphere.Radius * sphere.Radius < coarsePixels * coarsePixels * Vector3.DistanceSquared(sphere.Center, frame.CameraPosition);
+            var key = (renderer.Mesh, material, coarse);
             if (!groups.TryGetValue(key, out var group))
             {
-                group = new DrawGroup(renderer.Mesh, material);
+                group = new DrawGroup(renderer.Mesh, material, coarse);
                 groups.Add(key, group);
             }
 

@@ -42,8 +42,8 @@ public sealed partial class RaylibRenderer
             instancedUniforms.SetUnlit(material.Shading);
             single.SetColor(material.Color with { A = 1f });
             instanced.SetColor(material.Color with { A = 1f });
-            calls += DrawGroup(group, single, instanced, instanceMeshes);
-            vertices += group.Count * meshes[(int)group.Mesh].VertexCount;
+            calls += group.Coarse ? DrawGroup(group, single, instanced, coarseMeshes, coarseInstanceMeshes) : DrawGroup(group, single, instanced, meshes, instanceMeshes);
+            vertices += group.Count * (group.Coarse ? coarseMeshes : meshes)[(int)group.Mesh].VertexCount;
         }
 
         if (mirroredItems.Count > 0)
@@ -157,7 +157,7 @@ public sealed partial class RaylibRenderer
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(visibleChunks).Sort(nearestFirst);
     }
 
-    private int DrawGroup(DrawGroup group, ShaderProgram single, ShaderProgram instanced, GpuMesh[] instancedMeshes)
+    private static int DrawGroup(DrawGroup group, ShaderProgram single, ShaderProgram instanced, GpuMesh[] singleMeshes, GpuMesh[] instancedMeshes)
     {
         var count = group.Count;
         if (count == 0)
@@ -171,7 +171,7 @@ public sealed partial class RaylibRenderer
             return 1;
         }
 
-        var mesh = meshes[(int)group.Mesh].Mesh;
+        var mesh = singleMeshes[(int)group.Mesh].Mesh;
         var transforms = group.Transforms;
         for (var i = 0; i < count; i++)
         {

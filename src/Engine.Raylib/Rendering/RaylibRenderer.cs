@@ -28,6 +28,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly ShaderProgram depthInstanced;
     private readonly GpuMesh[] meshes;
     private readonly GpuMesh[] instanceMeshes;
+    private readonly GpuMesh[] coarseMeshes;
+    private readonly GpuMesh[] coarseInstanceMeshes;
     private readonly GpuMesh[] shadowInstanceMeshes;
     private readonly StaticBatcher statics = new();
     private readonly ShadowMap shadowMap;
@@ -56,6 +58,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         var kinds = Enum.GetValues<PrimitiveMesh>();
         meshes = new GpuMesh[kinds.Length];
         instanceMeshes = new GpuMesh[kinds.Length];
+        coarseMeshes = new GpuMesh[kinds.Length];
+        coarseInstanceMeshes = new GpuMesh[kinds.Length];
         shadowInstanceMeshes = new GpuMesh[kinds.Length];
         foreach (var kind in kinds)
         {
@@ -64,7 +68,10 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             var data = PrimitiveGeometry.Get(kind);
             meshes[(int)kind] = GpuMesh.Upload(data);
             instanceMeshes[(int)kind] = GpuMesh.Upload(data);
-            shadowInstanceMeshes[(int)kind] = GpuMesh.Upload(data);
+            var coarse = PrimitiveGeometry.GetCoarse(kind);
+            coarseMeshes[(int)kind] = GpuMesh.Upload(coarse);
+            coarseInstanceMeshes[(int)kind] = GpuMesh.Upload(coarse);
+            shadowInstanceMeshes[(int)kind] = GpuMesh.Upload(coarse);
         }
 
         litUniforms = new LitUniforms[modes.Length];
@@ -107,7 +114,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         var settings = RenderSettings.Of(scene);
         statics.Update(registry);
         var sun = registry.GetSun();
-        var frame = new FrameSetup(camera, sun, settings, shadowMap.Size, shadowWindow, ReceiverHeights());
+        var frame = new FrameSetup(camera, sun, settings, shadowMap.Size, shadowWindow, ReceiverHeights(), Raylib.GetRenderHeight());
         Collect(registry, ref frame);
         if (frame.ShadowMode != LightShadows.None)
         {
@@ -134,7 +141,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             mesh.Dispose();
         }
 
-        foreach (var mesh in instanceMeshes)
+        foreach (var mesh in instanceMeshes.Concat(coarseMeshes).Concat(coarseInstanceMeshes))
         {
             mesh.Dispose();
         }

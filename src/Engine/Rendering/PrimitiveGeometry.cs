@@ -8,20 +8,30 @@ namespace LootLane.Engine;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    private const int Segments = 10;
-    private const int Rings = 6;
+    private static readonly Detail Fine = new(10, 6);
+    private static readonly Detail CoarseDetail = new(6, 4);
     private static readonly MeshData?[] cache = new MeshData?[7];
+    private static readonly MeshData?[] coarseCache = new MeshData?[7];
 
     /// <summary>The shared mesh of <paramref name="mesh"/>.</summary>
-    public static MeshData Get(PrimitiveMesh mesh)
+    public static MeshData Get(PrimitiveMesh mesh) => Cached(cache, mesh, Fine);
+
+    /// <summary>
+    /// A version of <paramref name="mesh"/> with fewer sides to its round parts, for what is small on screen
+    /// and for shadows; the same as <see cref="Get"/> for flat meshes. Within the same bounding radius.
+    /// </summary>
+    public static MeshData GetCoarse(PrimitiveMesh mesh) =>
+        mesh is PrimitiveMesh.Box or PrimitiveMesh.Plane or PrimitiveMesh.Quad ? Get(mesh) : Cached(coarseCache, mesh, CoarseDetail);
+
+    private static MeshData Cached(MeshData?[] meshes, PrimitiveMesh mesh, Detail detail)
     {
         var index = (int)mesh;
-        if ((uint)index >= (uint)cache.Length)
+        if ((uint)index >= (uint)meshes.Length)
         {
             throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "Unknown primitive mesh.");
         }
 
-        return cache[index] ??= Build(mesh);
+        return meshes[index] ??= Build(mesh, detail);
     }
 
     /// <summary>Radius around the origin that encloses the unit mesh.</summary>
@@ -37,19 +47,20 @@ public static class PrimitiveGeometry
         _ => throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "Unknown primitive mesh."),
     };
 
-    private static MeshData Build(PrimitiveMesh mesh)
+    private static MeshData Build(PrimitiveMesh mesh, Detail detail)
     {
-        var b = new Builder();
+        var b = new Builder(detail.Segments);
+        var rings = detail.Rings;
         switch (mesh)
         {
             case PrimitiveMesh.Box:
                 BuildBox(b);
                 break;
             case PrimitiveMesh.Sphere:
-                BuildLathe(b, Rings, t => SpherePoint(t, 0f, 0.5f));
+                BuildLathe(b, rings, t => SpherePoint(t, 0f, 0.5f));
                 break;
             case PrimitiveMesh.Capsule:
-                BuildCapsule(b);
+                BuildCapsule(b, rings);
                 break;
             case PrimitiveMesh.Cylinder:
                 BuildCylinder(b);
@@ -102,10 +113,11 @@ public static class PrimitiveGeometry
         {
             var (p0, n0) = profile(i / (float)steps);
             var (p1, n1) = profile((i + 1) / (float)steps);
-            for (var s = 0; s < Segments; s++)
+            var segments = b.Segments;
+            for (var s = 0; s < segments; s++)
             {
-                var a0 = s * MathF.Tau / Segments;
-                var a1 = (s + 1) * MathF.Tau / Segments;
+                var a0 = s * MathF.Tau / segments;
+                var a1 = (s + 1) * MathF.Tau / segments;
                 var v00 = Revolve(p0, a0);
                 var v01 = Revolve(p0, a1);
                 var v10 = Revolve(p1, a0);
@@ -132,12 +144,12 @@ public static class PrimitiveGeometry
         return (new Vector2(n.X * radius, centreY + n.Y * radius), n);
     }
 
-    private static void BuildCapsule(Builder b)
+    private static void BuildCapsule(Builder b, int rings)
     {
         // Bottom cap, straight side, top cap, each a lathe over its part of the profile.
-        BuildLathe(b, Rings / 2, t => SpherePoint(t * 0.5f, -0.5f, 0.5f));
+        BuildLathe(b, rings / 2, t => SpherePoint(t * 0.5f, -0.5f, 0.5f));
         BuildLathe(b, 1, t => (new Vector2(0.5f, -0.5f + t), Vector2.UnitX));
-        BuildLathe(b, Rings / 2, t => SpherePoint(0.5f + t * 0.5f, 0.5f, 0.5f));
+        BuildLathe(b, rings / 2, t => SpherePoint(0.5f + t * 0.5f, 0.5f, 0.5f));
     }
 
     private static void BuildCylinder(Builder b)
@@ -158,10 +170,11 @@ public static class PrimitiveGeometry
     private static void BuildDisc(Builder b, float y, float radius, Vector3 normal)
     {
         var centre = new Vector3(0f, y, 0f);
-        for (var s = 0; s < Segments; s++)
+        var segments = b.Segments;
+        for (var s = 0; s < segments; s++)
         {
-            var p0 = Revolve(new Vector2(radius, y), s * MathF.Tau / Segments);
-            var p1 = Revolve(new Vector2(radius, y), (s + 1) * MathF.Tau / Segments);
+            var p0 = Revolve(new Vector2(radius, y), s * MathF.Tau / segments);
+            var p1 = Revolve(new Vector2(radius, y), (s + 1) * MathF.Tau / segments);
             b.Triangle(centre, p0, p1, normal, normal, normal);
         }
     }
@@ -178,8 +191,13 @@ public static class PrimitiveGeometry
         _ => Vector3.UnitZ,
     };
 
-    private sealed class Builder
+    // Sides around Y of a round mesh, and rings from pole to pole of a sphere.
+    private readonly record struct Detail(int Segments, int Rings);
+
+    private sealed class Builder(int segments)
     {
+        public int Segments { get; } = segments;
+
         private readonly List<Vector3> positions = [];
         private readonly List<Vector3> normals = [];
 

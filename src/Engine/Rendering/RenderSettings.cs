@@ -31,4 +31,11 @@ public sealed class RenderSettings : ISceneSystem
     /// shadow pass most and show least, their shadows already fading towards <see cref="ShadowDistance"/>.
     /// </summary>
     public float MovingShadowDistance { get; set; } = 30f;
+
+    /// <summary>
+    /// Moving round meshes whose bounding radius spans fewer screen pixels than this are drawn with fewer
+    /// sides (<see cref="PrimitiveGeometry.GetCoarse"/>), as are all moving shadow casters: at that size the
+    /// difference does not show. 0 draws every moving mesh in full.
+    /// </summary>
+    public float CoarseMeshPixels { get; set; } = 14f;
 }

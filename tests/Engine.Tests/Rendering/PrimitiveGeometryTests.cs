@@ -5,13 +5,28 @@ namespace LootLane.Engine.Tests.Rendering;
 
 public sealed class PrimitiveGeometryTests
 {
-    public static TheoryData<PrimitiveMesh> Meshes => [.. Enum.GetValues<PrimitiveMesh>()];
+    public static TheoryData<PrimitiveMesh, bool> Meshes
+    {
+        get
+        {
+            var data = new TheoryData<PrimitiveMesh, bool>();
+            foreach (var kind in Enum.GetValues<PrimitiveMesh>())
+            {
+                data.Add(kind, false);
+                data.Add(kind, true);
+            }
+
+            return data;
+        }
+    }
+
+    private static MeshData Mesh(PrimitiveMesh kind, bool coarse) => coarse ? PrimitiveGeometry.GetCoarse(kind) : PrimitiveGeometry.Get(kind);
 
     [Theory]
     [MemberData(nameof(Meshes))]
-    public void Get_EveryMesh_TrianglesFaceOutwardAlongTheirNormals(PrimitiveMesh kind)
+    public void Get_EveryMesh_TrianglesFaceOutwardAlongTheirNormals(PrimitiveMesh kind, bool coarse)
     {
-        var mesh = PrimitiveGeometry.Get(kind);
+        var mesh = Mesh(kind, coarse);
 
         Assert.True(mesh.TriangleCount > 0);
         Assert.Equal(0, mesh.VertexCount % 3);
@@ -32,12 +47,20 @@ public sealed class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(Meshes))]
-    public void BoundingRadius_EveryMesh_EnclosesAllVertices(PrimitiveMesh kind)
+    public void BoundingRadius_EveryMesh_EnclosesAllVertices(PrimitiveMesh kind, bool coarse)
     {
         var radius = PrimitiveGeometry.BoundingRadius(kind);
 
-        Assert.All(PrimitiveGeometry.Get(kind).Positions, p => Assert.True(p.Length() <= radius, $"{kind} vertex {p} outside {radius}"));
+        Assert.All(Mesh(kind, coarse).Positions, p => Assert.True(p.Length() <= radius, $"{kind} vertex {p} outside {radius}"));
     }
+
+    [Theory]
+    [InlineData(PrimitiveMesh.Sphere)]
+    [InlineData(PrimitiveMesh.Capsule)]
+    [InlineData(PrimitiveMesh.Cylinder)]
+    [InlineData(PrimitiveMesh.Cone)]
+    public void GetCoarse_RoundMesh_HasFewerTriangles(PrimitiveMesh kind) =>
+        Assert.True(PrimitiveGeometry.GetCoarse(kind).TriangleCount < PrimitiveGeometry.Get(kind).TriangleCount);
 
     [Fact]
     public void Get_Quad_FacesMinusZ()
