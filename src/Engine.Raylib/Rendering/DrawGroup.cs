@@ -2,17 +2,24 @@ using System.Numerics;
 
 namespace LootLane.Engine.Backend.Rendering;
 
-/// <summary>World matrices of the visible objects sharing one mesh and material, in raylib's layout; reused every frame.</summary>
-internal sealed class DrawGroup(PrimitiveMesh mesh, Material? material, bool coarse)
+/// <summary>
+/// World matrices (in raylib's layout) and colours of the visible objects sharing one mesh, shading and
+/// winding; reused every frame. One instanced draw takes them all, each instance with its own colour.
+/// </summary>
+internal sealed class DrawGroup(PrimitiveMesh mesh, MaterialShading shading, bool coarse, bool mirrored)
 {
     private Matrix4x4[] transforms = new Matrix4x4[16];
+    private Color[] colors = new Color[16];
 
     public PrimitiveMesh Mesh { get; } = mesh;
 
-    public Material? Material { get; } = material;
+    public MaterialShading Shading { get; } = shading;
 
     /// <summary>Drawn with the mesh's version with fewer sides.</summary>
     public bool Coarse { get; } = coarse;
+
+    /// <summary>The objects' scale mirrors them, which flips their triangles' winding.</summary>
+    public bool Mirrored { get; } = mirrored;
 
     public int Count { get; private set; }
 
@@ -21,14 +28,34 @@ internal sealed class DrawGroup(PrimitiveMesh mesh, Material? material, bool coa
 
     public Matrix4x4[] Transforms => transforms;
 
-    public void Add(in Matrix4x4 world)
+    public Color[] Colors => colors;
+
+    public void Add(in Matrix4x4 world, Color color)
     {
         if (Count == transforms.Length)
         {
             Array.Resize(ref transforms, transforms.Length * 2);
+            Array.Resize(ref colors, colors.Length * 2);
         }
 
-        transforms[Count++] = Matrix4x4.Transpose(world);
+        transforms[Count] = Matrix4x4.Transpose(world);
+        colors[Count++] = color;
+    }
+
+    /// <summary>
+    /// Writes each colour into its matrix's bottom row, which is (0, 0, 0, 1) for every placement; the
+    /// instanced lit program reads it back from there and restores the row.
+    /// </summary>
+    public void WriteColorsIntoTransforms()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            ref var m = ref transforms[i];
+            var c = colors[i];
+            m.M41 = c.R;
+            m.M42 = c.G;
+            m.M43 = c.B;
+        }
     }
 
     public void Reset()

@@ -7,7 +7,7 @@ public sealed partial class RaylibRenderer
     private static readonly Comparison<TransparentItem> farthestFirst =
         static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
-    private readonly Dictionary<(PrimitiveMesh, Material, bool), DrawGroup> groups = [];
+    private readonly Dictionary<(PrimitiveMesh, MaterialShading, bool Coarse, bool Mirrored), DrawGroup> groups = [];
     private readonly List<DrawGroup> listedGroups = [];
     private readonly DrawGroup[] shadowGroups = CreateShadowGroups();
     private static readonly Comparison<(float Key, StaticBatcher.Chunk Chunk)> nearestFirst =
@@ -15,7 +15,6 @@ public sealed partial class RaylibRenderer
 
     private readonly List<TransparentItem> transparentItems = [];
     private readonly List<(float Key, StaticBatcher.Chunk Chunk)> visibleChunks = [];
-    private readonly List<TransparentItem> mirroredItems = [];
 
     private static DrawGroup[] CreateShadowGroups()
     {
@@ -23,7 +22,7 @@ public sealed partial class RaylibRenderer
         var result = new DrawGroup[kinds.Length];
         foreach (var kind in kinds)
         {
-            result[(int)kind] = new DrawGroup(kind, null, true);
+            result[(int)kind] = new DrawGroup(kind, MaterialShading.Lit, true, false);
         }
 
         return result;
@@ -59,7 +58,6 @@ public sealed partial class RaylibRenderer
         }
 
         transparentItems.Clear();
-        mirroredItems.Clear();
         casterRects.Clear();
         var visible = 0;
         var culled = 0;
@@ -81,7 +79,7 @@ public sealed partial class RaylibRenderer
                 Vector3.DistanceSquared(sphere.Center, frame.CameraPosition) < casterReach * casterReach &&
                 frame.LightFrustum.Intersects(sphere) && frame.ShadowReceivers.IntersectsSwept(sphere, frame.ShadowSweep))
             {
-                shadowGroups[(int)renderer.Mesh].Add(world);
+                shadowGroups[(int)renderer.Mesh].Add(world, default);
                 AddCasterRect(frame, sphere);
             }
 
@@ -98,19 +96,14 @@ public sealed partial class RaylibRenderer
                 continue;
             }
 
-            if (world.GetDeterminant() < 0f)
-            {
-                // A mirroring scale flips the winding; such objects are drawn one by one with the other cull face.
-                mirroredItems.Add(new TransparentItem(0f, renderer, null, world));
-                continue;
-            }
-
+            // A mirroring scale flips the winding; such objects are drawn with the other cull face.
+            var mirrored = world.GetDeterminant() < 0f;
             // Radius over distance below the threshold: the mesh spans only a few pixels.
             var coarse = sphere.Radius * sphere.Radius < coarsePixels * coarsePixels * Vector3.DistanceSquared(sphere.Center, frame.CameraPosition);
-            var key = (renderer.Mesh, material, coarse);
+            var key = (renderer.Mesh, material.Shading, coarse, mirrored);
             if (!groups.TryGetValue(key, out var group))
             {
-                group = new DrawGroup(renderer.Mesh, material, coarse);
+                group = new DrawGroup(renderer.Mesh, material.Shading, coarse, mirrored);
                 groups.Add(key, group);
             }
 
@@ -120,7 +113,7 @@ public sealed partial class RaylibRenderer
                 listedGroups.Add(group);
             }
 
-            group.Add(world);
+            group.Add(world, material.Color);
         }
 
         var blendedStatics = statics.Transparent;

@@ -35,33 +35,14 @@ public sealed partial class RaylibRenderer
             vertices += chunk.Mesh.VertexCount;
         }
 
-        foreach (var group in listedGroups)
-        {
-            var material = group.Material!;
-            singleUniforms.SetUnlit(material.Shading);
-            instancedUniforms.SetUnlit(material.Shading);
-            single.SetColor(material.Color with { A = 1f });
-            instanced.SetColor(material.Color with { A = 1f });
-            calls += group.Coarse ? DrawGroup(group, single, instanced, coarseMeshes, coarseInstanceMeshes) : DrawGroup(group, single, instanced, meshes, instanceMeshes);
-            vertices += group.Count * (group.Coarse ? coarseMeshes : meshes)[(int)group.Mesh].VertexCount;
-        }
-
-        if (mirroredItems.Count > 0)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetCullFace(CullBack);
-            foreach (var item in mirroredItems)
-            {
-                var material = item.Renderer!.Material;
-                singleUniforms.SetUnlit(material.Shading);
-                single.SetColor(material.Color with { A = 1f });
-                Raylib.DrawMesh(meshes[(int)item.Renderer.Mesh].Mesh, single.NativeMaterial, Matrix4x4.Transpose(item.World));
-                calls++;
-            }
-
-            Rlgl.SetCullFace(CullFront);
-        }
-
+        instanced.SetColor(Color.White);
+        var programs = new LitPrograms(single, instanced, singleUniforms, instancedUniforms);
+        DrawLitGroups(programs, mirrored: false, ref calls, ref vertices);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        DrawLitGroups(programs, mirrored: true, ref calls, ref vertices);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFront);
         calls += DrawTransparent(single, singleUniforms);
 
         // Other subsystems draw their own quads with either winding.
@@ -157,7 +138,31 @@ public sealed partial class RaylibRenderer
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(visibleChunks).Sort(nearestFirst);
     }
 
-    private static int DrawGroup(DrawGroup group, ShaderProgram single, ShaderProgram instanced, GpuMesh[] singleMeshes, GpuMesh[] instancedMeshes)
+    private void DrawLitGroups(in LitPrograms lit, bool mirrored, ref int calls, ref int vertices)
+    {
+        foreach (var group in listedGroups)
+        {
+            if (group.Mirrored != mirrored)
+            {
+                continue;
+            }
+
+            lit.SingleUniforms.SetUnlit(group.Shading);
+            lit.InstancedUniforms.SetUnlit(group.Shading);
+            if (group.Count >= InstancingThreshold)
+            {
+                group.WriteColorsIntoTransforms();
+            }
+
+            var (singleMeshes, instancedMeshes) = group.Coarse ? (coarseMeshes, coarseInstanceMeshes) : (meshes, instanceMeshes);
+            calls += DrawGroup(group, lit.Single, lit.Instanced, singleMeshes, instancedMeshes, colored: true);
+            vertices += group.Count * singleMeshes[(int)group.Mesh].VertexCount;
+        }
+    }
+
+    private readonly record struct LitPrograms(ShaderProgram Single, ShaderProgram Instanced, LitUniforms SingleUniforms, LitUniforms InstancedUniforms);
+
+    private static int DrawGroup(DrawGroup group, ShaderProgram single, ShaderProgram instanced, GpuMesh[] singleMeshes, GpuMesh[] instancedMeshes, bool colored)
     {
         var count = group.Count;
         if (count == 0)
@@ -173,8 +178,14 @@ public sealed partial class RaylibRenderer
 
         var mesh = singleMeshes[(int)group.Mesh].Mesh;
         var transforms = group.Transforms;
+        var colors = group.Colors;
         for (var i = 0; i < count; i++)
         {
+            if (colored)
+            {
+                single.SetColor(colors[i] with { A = 1f });
+            }
+
             Raylib.DrawMesh(mesh, single.NativeMaterial, transforms[i]);
         }
 

@@ -41,7 +41,7 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         foreach (var group in shadowGroups)
         {
-            calls += DrawGroup(group, depth, depthInstanced, coarseMeshes, shadowInstanceMeshes);
+            calls += DrawGroup(group, depth, depthInstanced, coarseMeshes, shadowInstanceMeshes, false);
         }
 
         Rlgl.DrawRenderBatchActive();

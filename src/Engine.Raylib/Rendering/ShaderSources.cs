@@ -3,7 +3,7 @@ namespace LootLane.Engine.Backend.Rendering;
 /// <summary>GLSL 330 sources of the lit and depth programs.</summary>
 internal static class ShaderSources
 {
-    /// <summary>The lit vertex program for one shadow mode; instanced draws get view * projection in mvp and the model matrix per instance.</summary>
+    /// <summary>The lit vertex program for one shadow mode; instanced draws get view * projection in mvp and the model matrix and colour per instance.</summary>
     public static string LitVertex(LightShadows mode, bool instanced) =>
         "#version 330\n#define SHADOWS " + (int)mode + "\n#define INSTANCED " + (instanced ? 1 : 0) + "\n" + LitVertexBody;
 
@@ -38,8 +38,14 @@ internal static class ShaderSources
         void main()
         {
         #if INSTANCED
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            // Each instance's colour rides in its matrix's bottom row, which is (0, 0, 0, 1) for a placement.
+            mat4 model = instanceTransform;
+            vec3 tint = vec3(model[0][3], model[1][3], model[2][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(model) * vertexNormal);
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -48,7 +54,11 @@ internal static class ShaderSources
         #endif
             fragPosition = world.xyz;
             fragNormal = n;
+        #if INSTANCED
+            fragColor = vertexColor * vec4(tint, 1.0);
+        #else
             fragColor = vertexColor;
+        #endif
         #if SHADOWS != 0
             // Pushing the lookup out along the normal, more where the sun grazes, keeps filtered
             // compares from shadowing the surface itself.
