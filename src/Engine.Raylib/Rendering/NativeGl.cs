@@ -21,6 +21,9 @@ internal static unsafe partial class NativeGl
     private const int CompareRefToTexture = 0x884E;
     private const int LessOrEqual = 0x0203;
 
+    private static delegate* unmanaged<void> flush;
+    private static bool triedFlush;
+
     /// <summary>
     /// Makes <paramref name="texture"/> answer shadow samplers with bilinear-filtered depth compares
     /// (four compares for the price of one lookup). False when the system GL library cannot be reached.
@@ -43,6 +46,27 @@ internal static unsafe partial class NativeGl
         parameter(Texture2D, TextureMagFilter, Linear);
         bind(Texture2D, 0);
         return true;
+    }
+
+    /// <summary>
+    /// Hands what is queued so far to the GL's rasteriser: software GL then fills it on its worker threads
+    /// while this thread goes on queueing the rest of the frame. Does nothing without a system GL library.
+    /// </summary>
+    public static void Flush()
+    {
+        if (flush is null && !triedFlush)
+        {
+            triedFlush = true;
+            if (TryLoadGl(out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var address))
+            {
+                flush = (delegate* unmanaged<void>)address;
+            }
+        }
+
+        if (flush is not null)
+        {
+            flush();
+        }
     }
 
     /// <summary>Copies the depth of a rectangle between the bound read and draw framebuffers (corners, not sizes).</summary>

@@ -35,6 +35,8 @@ public sealed partial class RaylibRenderer
             vertices += chunk.Mesh.VertexCount;
         }
 
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.Flush();
         instanced.SetColor(Color.White);
         var programs = new LitPrograms(single, instanced, singleUniforms, instancedUniforms);
         DrawLitGroups(programs, mirrored: false, ref calls, ref vertices);

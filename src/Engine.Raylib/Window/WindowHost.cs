@@ -13,16 +13,20 @@ namespace LootLane.Engine.Backend.Window;
 /// <remarks>
 /// One frame, in this order:
 /// <list type="number">
-/// <item><see cref="Scene.Screen"/> and frame pacing are brought up to date;</item>
-/// <item>BeginDrawing, then <see cref="FrameLoop.Tick"/>: systems' BeginFrame (the input source polls
-/// the state raylib gathered at the end of the previous frame), fixed steps, updates, and in the drawing
-/// phase <see cref="RaylibRenderer.Render"/>: the shadow pass, the 3D pass (scene geometry, then the
-/// particle renderer and the world-space canvases under the camera's matrices), then the screen canvases,
-/// joystick and labels in 2D;</item>
+/// <item>on the first frame only: <see cref="Scene.Screen"/> brought up to date, then <see cref="FrameLoop.Update"/>
+/// (systems' BeginFrame, where the input source polls the state raylib gathered at the end of the previous
+/// frame; fixed steps; updates; late updates);</item>
+/// <item>frame pacing, BeginDrawing, then <see cref="FrameLoop.Draw"/>: <see cref="RaylibRenderer.Render"/> (the
+/// shadow pass, the 3D pass: scene geometry, then the particle renderer and the world-space canvases under the
+/// camera's matrices, then the screen canvases, joystick and labels in 2D), end-of-frame routines, destroys;</item>
 /// <item>the audio backend's Update;</item>
-/// <item>the screenshot of the last frame, if asked for, then EndDrawing (swap, input polling, pacing wait);</item>
+/// <item>the screenshot of the last frame, if asked for;</item>
+/// <item>the frame goes to the GL, and while it fills it on its own threads, the next frame's
+/// <see cref="Scene.Screen"/> and <see cref="FrameLoop.Update"/> (not after the last frame or a close request);</item>
+/// <item>EndDrawing (swap, input polling, pacing wait);</item>
 /// <item>the window keys (fullscreen) from this frame's input, and the fullscreen or close asked for during it.</item>
 /// </list>
+/// What is shown is one frame's game logic behind the logic already run; input reaches the logic as before.
 /// </remarks>
 public sealed class WindowHost : IDisposable
 {
@@ -108,25 +112,36 @@ public sealed class WindowHost : IDisposable
             scene.GetOrAddSystem(static s => new RaylibInputSource(s));
         }
         var frames = 0;
+        var updated = false;
         closeRequested = false;
         while (!closeRequested && !Raylib.WindowShouldClose() && (options.MaxFrames is not { } max || frames < max))
         {
             var started = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            UpdateScreen(scene);
-            if (!IsFullscreen)
+            if (!updated)
             {
-                windowed = ReadWindowed();
+                Update(loop);
             }
 
             ApplyPacing(scene, options.Pacing);
             Raylib.BeginDrawing();
-            loop.Tick();
+            loop.Draw();
             audio.Update(scene);
             frames++;
-            if (options.ScreenshotPath is { } path && options.MaxFrames is { } last && frames == last)
+            var lastFrame = options.MaxFrames is { } limit && frames == limit;
+            if (options.ScreenshotPath is { } path && lastFrame)
             {
                 SaveScreenshot(path);
+            }
+
+            // Software GL fills the frame on its own threads once it has it: the next frame's game logic
+            // runs meanwhile, and the swap then waits only for what is left of the filling.
+            Rlgl.DrawRenderBatchActive();
+            NativeGl.Flush();
+            updated = !lastFrame && !closeRequested;
+            if (updated)
+            {
+                Update(loop);
             }
 
             Raylib.EndDrawing();
@@ -229,6 +244,17 @@ public sealed class WindowHost : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private void Update(FrameLoop loop)
+    {
+        UpdateScreen(loop.Scene);
+        if (!IsFullscreen)
+        {
+            windowed = ReadWindowed();
+        }
+
+        loop.Update();
     }
 
     private void ApplyPacing(Scene scene, FramePacing pacing)

@@ -37,6 +37,17 @@ public sealed class FrameLoop(Scene scene, IClock clock)
     /// <exception cref="ObjectDisposedException">The scene was disposed.</exception>
     public void Tick()
     {
+        Update();
+        Draw();
+    }
+
+    /// <summary>
+    /// The first half of <see cref="Tick"/>: time, input, fixed steps, updates, routines and late updates, up
+    /// to the drawing. A window may run it while the GL still fills the previous frame, then call <see cref="Draw"/>.
+    /// </summary>
+    /// <exception cref="ObjectDisposedException">The scene was disposed.</exception>
+    public void Update()
+    {
         ObjectDisposedException.ThrowIf(Scene.IsDisposed, Scene);
         var time = Scene.Time;
         Scene.Active = Scene;
@@ -77,7 +88,14 @@ public sealed class FrameLoop(Scene scene, IClock clock)
         Scene.Routines.ResumeWaiting();
         Scene.RunLateUpdates();
         RunSystems(SystemPhase.LateUpdate, 0f);
+    }
 
+    /// <summary>The second half of <see cref="Tick"/>: drawing, end-of-frame routines, deferred destroys, systems' <c>EndFrame</c>.</summary>
+    /// <exception cref="ObjectDisposedException">The scene was disposed.</exception>
+    public void Draw()
+    {
+        ObjectDisposedException.ThrowIf(Scene.IsDisposed, Scene);
+        Scene.Active = Scene;
         Renderer?.Render(Scene);
         Scene.Routines.ResumeEndOfFrame();
         Scene.ProcessDestroys();

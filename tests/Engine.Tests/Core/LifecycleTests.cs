@@ -23,6 +23,21 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void UpdateThenDraw_SplitFrame_DrawsAfterLateUpdateAndDestroysAfterDrawing()
+    {
+        var obj = scene.CreateObject("a");
+        obj.AddComponent<Recorder>(r => r.Journal = journal);
+        loop.Renderer = new JournalRenderer(journal);
+        loop.Update();
+        obj.Destroy();
+        Assert.Equal("r.LateUpdate", journal[^1]);
+
+        loop.Draw();
+
+        Assert.Equal(["r.LateUpdate", "drawn", "r.OnDisable", "r.OnDestroy"], journal[^4..]);
+    }
+
+    [Fact]
     public void Instantiate_Template_AwakeSeesFieldsSetByTheBuild()
     {
         var seen = "";
@@ -297,5 +312,10 @@ public sealed class LifecycleTests
         public bool Disposed { get; private set; }
 
         public void Dispose() => Disposed = true;
+    }
+
+    private sealed class JournalRenderer(List<string> journal) : IFrameRenderer
+    {
+        public void Render(Scene scene) => journal.Add("drawn");
     }
 }
