@@ -14,6 +14,7 @@ public sealed partial class RaylibRenderer
         static (a, b) => a.Key.CompareTo(b.Key);
 
     private readonly List<TransparentItem> transparentItems = [];
+    private int collectFrame;
     private readonly List<(float Key, StaticBatcher.Chunk Chunk)> visibleChunks = [];
 
     private static DrawGroup[] CreateShadowGroups()
@@ -44,6 +45,37 @@ public sealed partial class RaylibRenderer
 
     private static bool InMask(int mask, int layer) => (mask & (1 << layer)) != 0;
 
+    private static RenderGroup? GroupOf(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.RenderGroup is { } group)
+            {
+                return group;
+            }
+        }
+
+        return null;
+    }
+
+    // A group's renderers are passed over when its bounds are out of view and cast no shadow into it.
+    private static void DecideGroup(RenderGroup group, int collectFrame, in FrameSetup frame, bool shadows, float casterReach)
+    {
+        if (group.BeginFrame(collectFrame) is not { } bounds)
+        {
+            return;
+        }
+
+        var reach = casterReach + bounds.Radius;
+        var mayShow = frame.CameraFrustum.Intersects(bounds) ||
+            (shadows && Vector3.DistanceSquared(bounds.Center, frame.CameraPosition) < reach * reach &&
+             frame.LightFrustum.Intersects(bounds) && frame.ShadowReceivers.IntersectsSwept(bounds, frame.ShadowSweep));
+        if (!mayShow)
+        {
+            group.Skip();
+        }
+    }
+
     private void Collect(RenderRegistry registry, ref FrameSetup frame)
     {
         foreach (var group in listedGroups)
@@ -65,6 +97,7 @@ public sealed partial class RaylibRenderer
         var casterReach = frame.Settings.MovingShadowDistance;
         var coarsePixels = frame.Settings.CoarseMeshPixels / frame.PixelsPerUnitAtUnitDistance;
         var dynamics = registry.DynamicRenderers;
+        collectFrame++;
         for (var i = 0; i < dynamics.Count; i++)
         {
             var renderer = dynamics[i];
@@ -73,7 +106,26 @@ public sealed partial class RaylibRenderer
                 continue;
             }
 
+            var renderGroup = GroupOf(renderer.Transform);
+            if (renderGroup is not null)
+            {
+                if (renderGroup.Frame != collectFrame)
+                {
+                    DecideGroup(renderGroup, collectFrame, frame, shadows, casterReach);
+                }
+
+                if (renderGroup.Skipped)
+                {
+                    culled++;
+                    continue;
+                }
+            }
+
             var sphere = WorldBounds(renderer, out var world);
+            if (renderGroup is not null)
+            {
+                renderGroup.Include(sphere);
+            }
             var material = renderer.Material;
             if (shadows && renderer.CastShadows && material.Blend == MaterialBlend.Opaque &&
                 Vector3.DistanceSquared(sphere.Center, frame.CameraPosition) < casterReach * casterReach &&

@@ -48,6 +48,9 @@ public sealed class SceneObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>The enabled <see cref="Engine.RenderGroup"/> on this object, if any.</summary>
+    internal RenderGroup? RenderGroup { get; set; }
+
     public IReadOnlyList<Component> Components => components;
 
     public bool CompareTag(string tag) => Tag == tag;

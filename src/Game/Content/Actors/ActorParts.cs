@@ -61,6 +61,8 @@ public static class ActorParts
     /// </summary>
     public static (Rigidbody Body, CapsuleCollider Capsule, Animator Animator) Walker(SceneObject character, float mass, float radius, string limbsPath)
     {
+        // A crowd's walkers out of view cost the renderer one look each, not one per limb.
+        character.AddComponent<RenderGroup>();
         var body = character.AddComponent<Rigidbody>(b =>
         {
             b.Mass = mass;

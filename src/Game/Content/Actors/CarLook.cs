@@ -52,6 +52,7 @@ public static class CarLook
         car.Tag = LevelInstanceBeh.LevelInstanceTag;
         var body = scene.CreateObject(BodyName, car.Transform).Transform;
         car.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        car.AddComponent<RenderGroup>();
         car.AddComponent<BoxCollider>(c =>
         {
             c.Size = size;
