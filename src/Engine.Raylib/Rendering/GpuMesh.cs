@@ -32,19 +32,18 @@ internal sealed unsafe class GpuMesh : IDisposable
             throw new ArgumentException("A mesh needs as many normals and colours as positions, and at least one triangle.");
         }
 
-        var bounds = BoundingBox.Empty;
+        var bounds = BoundsOf(positions);
         var unique = new Dictionary<(Vector3, Vector3, uint), ushort>();
         var order = new int[positions.Length];
         var firsts = new List<int>();
         for (var i = 0; i < positions.Length; i++)
         {
-            bounds = bounds.Encapsulate(positions[i]);
             var key = (positions[i], normals[i], colors[i]);
             if (!unique.TryGetValue(key, out var index))
             {
                 if (firsts.Count > ushort.MaxValue)
                 {
-                    return UploadUnindexed(positions, normals, colors, bounds);
+                    return Build(positions, normals, colors, bounds, null, null);
                 }
 
                 index = (ushort)firsts.Count;
@@ -55,50 +54,53 @@ internal sealed unsafe class GpuMesh : IDisposable
             order[i] = index;
         }
 
-        var mesh = new Mesh(firsts.Count, positions.Length / 3);
+        return Build(positions, normals, colors, bounds, firsts, order);
+    }
+
+    // Uploads the corners listed in firsts (all of them when null) and, when given, the index of each
+    // triangle corner among them. Past 65,536 distinct corners 16-bit indices run out; such a mesh goes up
+    // as a plain triangle list.
+    private static GpuMesh Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, BoundingBox bounds, List<int>? firsts, int[]? order)
+    {
+        var count = firsts?.Count ?? positions.Length;
+        var mesh = new Mesh(count, positions.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
-        mesh.AllocIndices();
         var v = mesh.VerticesAs<Vector3>();
         var n = mesh.NormalsAs<Vector3>();
         var c = mesh.ColorsAs<uint>();
-        for (var k = 0; k < firsts.Count; k++)
+        for (var k = 0; k < count; k++)
         {
-            v[k] = positions[firsts[k]];
-            n[k] = normals[firsts[k]];
-            c[k] = colors[firsts[k]];
+            var i = firsts?[k] ?? k;
+            v[k] = positions[i];
+            n[k] = normals[i];
+            c[k] = colors[i];
         }
 
-        var indices = mesh.IndicesAs<ushort>();
-        for (var i = 0; i < order.Length; i++)
+        if (order is not null)
         {
-            indices[i] = (ushort)order[i];
+            mesh.AllocIndices();
+            var indices = mesh.IndicesAs<ushort>();
+            for (var i = 0; i < order.Length; i++)
+            {
+                indices[i] = (ushort)order[i];
+            }
         }
 
         Raylib.UploadMesh(ref mesh, false);
         return new GpuMesh(mesh, bounds);
     }
 
-    // Past 65,536 distinct corners 16-bit indices run out; such a mesh goes up as a plain triangle list.
-    private static GpuMesh UploadUnindexed(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, BoundingBox bounds)
+    private static BoundingBox BoundsOf(ReadOnlySpan<Vector3> positions)
     {
-        var mesh = new Mesh(positions.Length, positions.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        var v = mesh.VerticesAs<Vector3>();
-        var n = mesh.NormalsAs<Vector3>();
-        var c = mesh.ColorsAs<uint>();
-        for (var i = 0; i < positions.Length; i++)
+        var bounds = BoundingBox.Empty;
+        foreach (var p in positions)
         {
-            v[i] = positions[i];
-            n[i] = normals[i];
-            c[i] = colors[i];
+            bounds = bounds.Encapsulate(p);
         }
 
-        Raylib.UploadMesh(ref mesh, false);
-        return new GpuMesh(mesh, bounds);
+        return bounds;
     }
 
     /// <summary>Uploads a built-in mesh in plain white.</summary>
