@@ -23,6 +23,9 @@ public sealed partial class UiRenderer : IDisposable
         fonts = new UiFonts();
     }
 
+    /// <summary>Lays the UI out for this frame's drawing, if it has not been yet.</summary>
+    public void PrepareLayout(Scene scene) => scene.GetSystem<UiSystem>()?.PrepareDraw();
+
     /// <summary>
     /// Draws every world-space canvas as flat panels in the world. Call inside the 3D pass, with rlgl's
     /// matrices mapping engine world coordinates to the screen. Depth-tested against the scene but does
