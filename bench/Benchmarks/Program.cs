@@ -13,6 +13,12 @@ public static class Program
     /// </summary>
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--crowd-step-in-play")
+        {
+            CrowdStepInPlay.Run(args.Length > 1 ? int.Parse(args[1]) : 600, args.Length > 2 ? int.Parse(args[2]) : 1800);
+            return;
+        }
+
         var job = Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(5).WithIterationCount(15);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, DefaultConfig.Instance.AddJob(job));
     }
