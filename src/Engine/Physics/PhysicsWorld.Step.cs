@@ -149,7 +149,9 @@ public sealed partial class PhysicsWorld
                 if ((rb.Constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation)
                 {
                     // Physics may not turn it, so turning is placing; an upright capsule pushes nothing by turning.
-                    body.Orientation = targetRotation;
+                    // Written into the body's data, not through the property: that would be a teleport, dropping
+                    // its contacts and reinserting it in the broad phase, and the step places its shapes anyway.
+                    body.Data.Orientation = targetRotation;
                 }
                 else
                 {

@@ -92,6 +92,40 @@ public sealed class MovementTests
         Assert.True(MathEx.Angle(target, obj.Transform.Rotation) < 0.1f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MoveRotation_UprightBody_TurnsItsShapeForRaysAndTriggers(bool asleep)
+    {
+        using var p = new PhysicsScene();
+        p.Ground();
+        var plank = p.Scene.CreateObject("plank");
+        plank.Transform.Position = new Vector3(0f, 0.25f, 0f);
+        var body = plank.AddComponent<Rigidbody>(r => r.Constraints = RigidbodyConstraints.FreezeRotation);
+        plank.AddComponent<BoxCollider>(b => b.Size = new Vector3(4f, 0.5f, 0.5f));
+        var sensor = p.Scene.CreateObject("sensor");
+        sensor.Transform.Position = new Vector3(0f, 0.25f, 1.8f);
+        sensor.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 0.1f;
+        });
+        var probe = sensor.AddComponent<ContactProbe>();
+        p.Run(asleep ? 150 : 2);
+        Assert.Equal(asleep, body.IsSleeping);
+        Assert.False(p.World.Raycast(new Vector3(0f, 3f, 1.8f), -Vector3.UnitY, 2.9f, out _));
+
+        var target = MathEx.FromEuler(0f, 90f, 0f);
+        body.MoveRotation(target);
+        p.Run(1);
+
+        Assert.True(MathEx.Angle(target, plank.Transform.Rotation) < 0.1f);
+        Assert.True(p.World.Raycast(new Vector3(0f, 3f, 1.8f), -Vector3.UnitY, 2.9f, out var hit));
+        Assert.Equal(plank, hit.Collider.SceneObject);
+        Assert.False(p.World.Raycast(new Vector3(1.8f, 3f, 0f), -Vector3.UnitY, 2.9f, out _));
+        Assert.Contains("trigger-enter:plank", probe.Log);
+    }
+
     [Fact]
     public void AddForce_BeforeStep_ActsInThatStep()
     {
