@@ -148,7 +148,9 @@ public sealed partial class PhysicsWorld
 
                 var otherOrientation = otherBody.Orientation;
                 var otherPosition = otherBody.Position;
-                if (NarrowPhase.Overlap(shape, other, orientation, otherOrientation, position, otherPosition))
+                var overlaps = ExactOverlap(shape, position, orientation, collider.Attachment!, otherPosition, otherOrientation) ??
+                    NarrowPhase.Overlap(shape, other, orientation, otherOrientation, position, otherPosition);
+                if (overlaps)
                 {
                     found.Add(collider);
                 }
