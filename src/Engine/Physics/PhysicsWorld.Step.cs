@@ -31,9 +31,11 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         BeforeStep?.Invoke(dt);
         ApplyInputs(dt);
+        SizeIslands();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt, false);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        SizeSearchScratch();
         foreach (var body in wakeAfterStep)
         {
             if (body.IsValid)

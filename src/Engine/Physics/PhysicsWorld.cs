@@ -103,6 +103,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 
         var t = rb.Transform;
         var body = world.CreateRigidBody();
+        SizeBody(body);
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         body.Tag = rb;
@@ -305,6 +306,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             if (holder is null)
             {
                 holder = world.CreateRigidBody();
+                SizeBody(holder);
                 holder.Position = collider.Transform.Position;
                 holder.Orientation = collider.Transform.Rotation;
                 holder.MotionType = MotionType.Static;

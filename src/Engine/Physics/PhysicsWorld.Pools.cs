@@ -1,0 +1,125 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace LootLane.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    // Room the library's per-body and per-island sets get up front. A crowd's islands (people bumping into
+    // each other, a ragdoll's bones) hold a handful of bodies; a body touches a few others at a time.
+    private const int IslandBodies = 32;
+    private const int BodyContacts = 16;
+    private const int ArbitersPerBody = 3;
+
+    private const BindingFlags Internal = BindingFlags.NonPublic | BindingFlags.Instance;
+
+    // The library grows these sets the first time a body or an island holds more than ever before, so a crowd
+    // allocated at every new peak of crowding, for minutes. No setting sizes them, so they are reached by name;
+    // should a later version rename them, nothing is sized and play allocates as it did before.
+    private static readonly FieldInfo? IslandBodiesField = typeof(Island).GetField("InternalBodies", Internal);
+    private static readonly FieldInfo? BodyContactsField = typeof(RigidBody).GetField("InternalContacts", Internal);
+    private static readonly FieldInfo? BodyConnectionsField = typeof(RigidBody).GetField("InternalConnections", Internal);
+    private static readonly FieldInfo? IslandPoolField = typeof(World).GetField("islandPool", Internal);
+    private static readonly FieldInfo? IslandRangesField = typeof(World).GetField("islandRanges", Internal);
+    private static readonly FieldInfo? SleepingIslandsField = typeof(World).GetField("inactivateIslands", Internal);
+    private static readonly FieldInfo? ArbitersField = typeof(World).GetField("arbiters", Internal);
+    private static readonly FieldInfo? ArbiterPoolField = typeof(World).GetField("arbiterPool", Internal);
+
+    // The scratch lists the library searches islands with when it splits them, one set per stepping thread.
+    private static readonly FieldInfo[] SearchScratchFields = typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper") is { } helper
+        ? [.. helper.GetFields(BindingFlags.NonPublic | BindingFlags.Static).Where(f => f.Name.Contains("Search", StringComparison.Ordinal) || f.Name.Contains("visited", StringComparison.Ordinal))]
+        : [];
+
+    [ThreadStatic]
+    private static bool searchScratchSized;
+
+    private Stack<Island>? islandPool;
+    private int sizedIslands;
+
+    /// <summary>Gives a new body's sets of contacts and touching bodies room for a crowd.</summary>
+    private static void SizeBody(RigidBody body)
+    {
+        (BodyContactsField?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(BodyContacts);
+        (BodyConnectionsField?.GetValue(body) as List<RigidBody>)?.EnsureCapacity(BodyContacts);
+    }
+
+    /// <summary>
+    /// Gives every island, in use or pooled, room for <see cref="IslandBodies"/> bodies. Islands are made only
+    /// as bodies are added, so this works only after bodies were added (building a level), never in steady play.
+    /// </summary>
+    private void SizeIslands()
+    {
+        var pool = islandPool ??= IslandPoolField?.GetValue(world) as Stack<Island>;
+        var count = world.Islands.Count + (pool?.Count ?? 0);
+        if (count <= sizedIslands || IslandBodiesField is null)
+        {
+            return;
+        }
+
+        sizedIslands = count;
+        foreach (var island in world.Islands)
+        {
+            (IslandBodiesField.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(IslandBodies);
+        }
+
+        if (pool is not null)
+        {
+            foreach (var island in pool)
+            {
+                (IslandBodiesField.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(IslandBodies);
+            }
+        }
+
+        // One entry per awake island, and per island falling asleep in a step.
+        EnsureCapacity(IslandRangesField?.GetValue(world), count);
+        EnsureCapacity(SleepingIslandsField?.GetValue(world), count);
+
+        // The arbiters (one per pair of touching shapes) are kept in shards; a crowd has a few per body.
+        if (ArbitersField?.GetValue(world) is { } arbiters &&
+            arbiters.GetType().GetField("dictionaries", Internal)?.GetValue(arbiters) is Array shards)
+        {
+            foreach (var shard in shards)
+            {
+                EnsureCapacity(shard, (ArbitersPerBody * count / shards.Length) + 8);
+            }
+        }
+
+        // Spare arbiters for new pairs, and room in the pool for all of them when the pairs end.
+        if (ArbiterPoolField?.GetValue(world) is Stack<Arbiter> spare)
+        {
+            spare.EnsureCapacity(2 * ArbitersPerBody * count);
+            while (spare.Count < ArbitersPerBody * count && Activator.CreateInstance(typeof(Arbiter), nonPublic: true) is Arbiter arbiter)
+            {
+                spare.Push(arbiter);
+            }
+        }
+    }
+
+    /// <summary>Gives this thread's island search lists room for a whole island, once they exist (after a first step).</summary>
+    private static void SizeSearchScratch()
+    {
+        if (searchScratchSized)
+        {
+            return;
+        }
+
+        searchScratchSized = true;
+        foreach (var field in SearchScratchFields)
+        {
+            if (field.GetValue(null) is { } scratch)
+            {
+                EnsureCapacity(scratch, IslandBodies);
+            }
+            else
+            {
+                searchScratchSized = false;
+            }
+        }
+    }
+
+    // Sized through reflection: the element types of these collections are the library's internal ones.
+    private static void EnsureCapacity(object? collection, int capacity) =>
+        collection?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(collection, [capacity]);
+}
