@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     private static readonly FieldInfo? SleepingIslandsField = typeof(World).GetField("inactivateIslands", Internal);
     private static readonly FieldInfo? ArbitersField = typeof(World).GetField("arbiters", Internal);
     private static readonly FieldInfo? ArbiterPoolField = typeof(World).GetField("arbiterPool", Internal);
+    private static readonly ConstructorInfo? NewArbiter = typeof(Arbiter).GetConstructor(Internal | BindingFlags.Public, Type.EmptyTypes);
 
     // The scratch lists the library searches islands with when it splits them, one set per stepping thread.
     private static readonly FieldInfo[] SearchScratchFields = typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper") is { } helper
@@ -46,8 +47,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Gives every island, in use or pooled, room for <see cref="IslandBodies"/> bodies. Islands are made only
-    /// as bodies are added, so this works only after bodies were added (building a level), never in steady play.
+    /// Gives every island, in use or pooled, and the world's lists and pools over islands and arbiters, room
+    /// for a crowd of the world's size. The library makes islands only as bodies are added, so this does its
+    /// work when a level is built (or a body added later), never in steady play.
     /// </summary>
     private void SizeIslands()
     {
@@ -87,12 +89,12 @@ public sealed partial class PhysicsWorld
         }
 
         // Spare arbiters for new pairs, and room in the pool for all of them when the pairs end.
-        if (ArbiterPoolField?.GetValue(world) is Stack<Arbiter> spare)
+        if (ArbiterPoolField?.GetValue(world) is Stack<Arbiter> spare && NewArbiter is not null)
         {
             spare.EnsureCapacity(2 * ArbitersPerBody * count);
-            while (spare.Count < ArbitersPerBody * count && Activator.CreateInstance(typeof(Arbiter), nonPublic: true) is Arbiter arbiter)
+            while (spare.Count < ArbitersPerBody * count)
             {
-                spare.Push(arbiter);
+                spare.Push((Arbiter)NewArbiter.Invoke(null));
             }
         }
     }
