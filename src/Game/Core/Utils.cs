@@ -23,12 +23,45 @@ public static class Utils
     /// </summary>
     public static string NumToString(int x_)
     {
-        if (x_ < 0)
+        Span<char> text = stackalloc char[NumChars];
+        return new string(text[..FormatNum(x_, text)]);
+    }
+
+    /// <summary>Room that always holds <see cref="FormatNum"/>'s text.</summary>
+    public const int NumChars = 24;
+
+    /// <summary>
+    /// Writes the compact form of <paramref name="x"/> (as <see cref="NumToString(int)"/>) into
+    /// <paramref name="destination"/>, which must hold <see cref="NumChars"/> characters, and returns how many
+    /// it wrote: labels that change with every coin take it without a new string.
+    /// </summary>
+    public static int FormatNum(long x, Span<char> destination)
+    {
+        var written = 0;
+        if (x < 0)
         {
-            return "-" + Compact(((long)x_ * -1).ToString(CultureInfo.InvariantCulture));
+            destination[written++] = '-';
         }
 
-        return Compact(x_.ToString(CultureInfo.InvariantCulture));
+        Span<char> digits = stackalloc char[20];
+        var magnitude = x < 0 ? (ulong)(-(x + 1)) + 1UL : (ulong)x;
+        magnitude.TryFormat(digits, out var len, default, CultureInfo.InvariantCulture);
+        var n = len - 1;
+        var k = n / 3;
+        if (len < 4 || k >= postfixes.Length)
+        {
+            digits[..len].CopyTo(destination[written..]);
+            return written + len;
+        }
+
+        var r = n % 3;
+        digits[..(r + 1)].CopyTo(destination[written..]);
+        written += r + 1;
+        destination[written++] = '.';
+        digits.Slice(r + 1, 2).CopyTo(destination[written..]);
+        written += 2;
+        postfixes[k].AsSpan().CopyTo(destination[written..]);
+        return written + postfixes[k].Length;
     }
 
     /// <summary>The compact form of <paramref name="f"/> taken to the nearest integer, halves to the even neighbour.</summary>
@@ -140,25 +173,6 @@ public static class Utils
         }
 
         return (int)Math.Clamp(rounded, int.MinValue, int.MaxValue);
-    }
-
-    private static string Compact(string digits)
-    {
-        var len = digits.Length;
-        if (len < 4)
-        {
-            return digits;
-        }
-
-        var n = len - 1;
-        var k = n / 3;
-        var r = n % 3;
-        if (k >= postfixes.Length)
-        {
-            return digits;
-        }
-
-        return string.Concat(digits.AsSpan(0, r + 1), ".", digits.AsSpan(r + 1, 2), postfixes[k]);
     }
 
     private static void RequireElements<T>(IReadOnlyList<T> list, string operation)

@@ -40,6 +40,7 @@ public sealed partial class LevelController : Component
     private bool allNpcMovigDisabled;
     private EventSubscription? touchEndSubscription;
     private EventSubscription? updateSubscription;
+    private Action<int>? cashParticleArrived;
 
     /// <summary>Robbery portions taken since the controller was created, for the bot's report.</summary>
     public int RobberyCount { get; private set; }
@@ -277,7 +278,7 @@ public sealed partial class LevelController : Component
         var isSecure = MathEx.Angle(hero!.Transform.Position - p, targetTransform.Forward) > SecureAngleDegrees;
         target.OnRobbery(nearestPolice, isSecure, amount);
 
-        collectResourceFx?.SpawnParticlesBlast(amount, CollectResourceFx.ParticleType.Cash, targetTransform, hero.Transform, OnCashParticleArrived, isMount, true);
+        collectResourceFx?.SpawnParticlesBlast(amount, CollectResourceFx.ParticleType.Cash, targetTransform, hero.Transform, cashParticleArrived ??= OnCashParticleArrived, isMount, true);
 
         List<PolicemanBeh>? seeing = null;
         foreach (var police in instancesLocator.Policemans)

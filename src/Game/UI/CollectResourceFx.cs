@@ -24,6 +24,8 @@ public sealed class CollectResourceFx : Component
     internal ParticleMaterial? cashMat;
 
     private readonly HashSet<ParticleSystem> busy = [];
+    private readonly List<Flight> flights = [];
+    private readonly Stack<Flight> spareFlights = new();
     private Particle[] scratch = new Particle[256];
 
     public enum ParticleType
@@ -68,9 +70,31 @@ public sealed class CollectResourceFx : Component
             ps.Emit(count);
         }
 
-        var flight = new Flight(this, ps, to, onDestination, onFlightEnd, autoPickUp ? AutoPickUpRadius : NearPickUpRadius);
-        Initializer.InvokeAfterTime(() => Initializer.WaitForCondition(flight.Step, flight.End), FreeFlightSeconds);
+        // Flights are reused and stepped here, so a robbery's money costs no allocation once the pool is warm.
+        var flight = spareFlights.Count > 0 ? spareFlights.Pop() : new Flight(this);
+        flight.Launch(ps, to, onDestination, onFlightEnd, autoPickUp ? AutoPickUpRadius : NearPickUpRadius, (float)Time.Time + FreeFlightSeconds);
+        flights.Add(flight);
     }
+
+    protected override void Update()
+    {
+        var now = (float)Time.Time;
+        for (var i = 0; i < flights.Count; i++)
+        {
+            var flight = flights[i];
+            if (now < flight.PullFrom || !flight.Step())
+            {
+                continue;
+            }
+
+            flights.RemoveAt(i--);
+            flight.End();
+            spareFlights.Push(flight);
+        }
+    }
+
+    // The effect lives as long as the game's UI: its flights go with the game, whose owners settle what was in flight.
+    protected override void OnDestroy() => flights.Clear();
 
     /// <summary>A free pooled system dressed for <paramref name="type"/>; it stays taken until its flight ends.</summary>
     internal ParticleSystem GetParticleSystem(ParticleType type)
@@ -109,12 +133,33 @@ public sealed class CollectResourceFx : Component
         return scratch.AsSpan(0, size);
     }
 
-    /// <summary>One burst on its way to its target.</summary>
-    private sealed class Flight(CollectResourceFx owner, ParticleSystem ps, Transform to, Action<int> onDestination, Action<int>? onFlightEnd, float autoPickUpRadius)
+    /// <summary>One burst on its way to its target; launched again for another burst once it has ended.</summary>
+    private sealed class Flight(CollectResourceFx owner)
     {
+        private ParticleSystem ps = null!;
+        private Transform to = null!;
+        private Action<int> onDestination = null!;
+        private Action<int>? onFlightEnd;
+        private float autoPickUpRadius;
         private float time;
         private int particlesDestinated;
         private bool ended;
+
+        /// <summary>Game time from which the burst is pulled in; until then it flies free.</summary>
+        public float PullFrom { get; private set; }
+
+        public void Launch(ParticleSystem system, Transform target, Action<int> arrived, Action<int>? finished, float pickUpRadius, float pullFrom)
+        {
+            ps = system;
+            to = target;
+            onDestination = arrived;
+            onFlightEnd = finished;
+            autoPickUpRadius = pickUpRadius;
+            PullFrom = pullFrom;
+            time = 0f;
+            particlesDestinated = 0;
+            ended = false;
+        }
 
         private bool TargetExists => !to.SceneObject.IsDestroyed;
 

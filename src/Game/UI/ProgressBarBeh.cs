@@ -54,7 +54,16 @@ public sealed class ProgressBarBeh : Component
 
         if (label is not null)
         {
-            label.Text = printMaxValue ? Utils.NumToString(value) + "/" + Utils.NumToString(max) : Utils.NumToString(value);
+            // Formatted in place: the level bar changes with every bill that arrives.
+            Span<char> text = stackalloc char[(2 * Utils.NumChars) + 1];
+            var n = Utils.FormatNum(value, text);
+            if (printMaxValue)
+            {
+                text[n++] = '/';
+                n += Utils.FormatNum(max, text[n..]);
+            }
+
+            label.SetText(text[..n]);
         }
 
         renderedValue = value;
