@@ -10,7 +10,7 @@ namespace LootLane.App;
 public static class AppCommand
 {
     /// <summary>Frames the measuring mode shows when no --frames is given.</summary>
-    public const int DefaultMeasuredFrames = 600;
+    public const int DefaultMeasuredFrames = 1200;
 
     /// <summary>Exit code of a run refused for a bad option, config or environment.</summary>
     public const int UsageExitCode = 2;

@@ -14,8 +14,11 @@ namespace LootLane.App;
 /// <summary>Carries out parsed options: the data directory and log, then a headless or windowed run.</summary>
 public static class AppRun
 {
-    /// <summary>Frames left out of the measured figures while caches, JIT and the driver settle.</summary>
-    public const int MeasureWarmupFrames = 60;
+    /// <summary>
+    /// Frames left out of the measured figures while the JIT and the driver settle and a level's first seconds
+    /// (first robberies, bursts and sounds) fill its pools and caches.
+    /// </summary>
+    public const int MeasureWarmupFrames = 600;
 
     /// <summary>Frames shown for a screenshot when no --frames is given.</summary>
     public const int ScreenshotFrames = 3;
@@ -182,7 +185,7 @@ public static class AppRun
         // A screenshot run steps fixed frames so the picture does not depend on the machine's speed.
         IClock clock = options.ScreenshotPath is not null && !options.Measure ? new ManualClock(1f / 60f) : new StopwatchClock();
         var loop = new FrameLoop(scene, clock);
-        FrameMeasurements? measurements = options.Measure ? new FrameMeasurements(frames!.Value, Math.Min(MeasureWarmupFrames, frames.Value / 4)) : null;
+        FrameMeasurements? measurements = options.Measure ? new FrameMeasurements(frames!.Value, Math.Min(MeasureWarmupFrames, frames.Value / 2)) : null;
         host.Closing = () =>
         {
             Log.Info("Window closing.");

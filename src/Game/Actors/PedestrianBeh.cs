@@ -20,7 +20,8 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
     private bool isRobberyPossible;
     internal bool isRobberySensitive;
     internal float policeCallSpeed = 1f;
-    private Initializer.AsyncInvoking? reloadInvoking;
+    // Game time of the reload after the last robbery; counted here so a robbery schedules nothing.
+    private double reloadAt = double.NaN;
     private Transform? followingTarget;
     private Initializer.AsyncInvoking? disablePoliceCallInvoking;
     private ViewConeBeh? viewCone;
@@ -31,7 +32,7 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
 
     internal ViewConeBeh? ViewCone => viewCone;
 
-    internal bool HasPendingReload => reloadInvoking is not null;
+    internal bool HasPendingReload => !double.IsNaN(reloadAt);
 
     internal Transform? FollowingTarget => followingTarget;
 
@@ -74,14 +75,12 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
         }
 
         RobberyTargetCore.Take(ref remainingRobberyReward, ref isRobberyPossible, robberyMarker, count);
-        reloadInvoking?.Interrupt();
-        reloadInvoking = null;
         if (isRobberySensitive && !isSecure && nearestPolice is not null)
         {
             ActivatePoliceCallMode(nearestPolice);
         }
 
-        reloadInvoking = Initializer.InvokeAfterTime(Reload, ReloadSeconds);
+        reloadAt = Time.Time + ReloadSeconds;
     }
 
     public void ActivatePoliceCallMode(PolicemanBeh nearest)
@@ -134,6 +133,11 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
     protected override void Update()
     {
         base.Update();
+        if (Time.Time >= reloadAt)
+        {
+            Reload();
+        }
+
         if (IsInPoliceCallMode && followingTarget is not null)
         {
             velocity = policeCallSpeed * MathEx.NormalizeOrZero(followingTarget.Position - Transform.Position);
@@ -142,22 +146,15 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
 
     protected override void OnDestroy()
     {
-        reloadInvoking?.Interrupt();
-        reloadInvoking = null;
         disablePoliceCallInvoking?.Interrupt();
         disablePoliceCallInvoking = null;
     }
 
     private void Reload()
     {
-        if (IsDestroyed)
-        {
-            return;
-        }
-
         isRobberyPossible = true;
         remainingRobberyReward = fullRobberyReward;
         robberyMarker?.SetActive(true);
-        reloadInvoking = null;
+        reloadAt = double.NaN;
     }
 }

@@ -68,6 +68,9 @@ public sealed class CollectResourceFx : Component
             }
 
             ps.Emit(count);
+
+            // The flight reads the system's particles every frame; room for them is made now, at the burst.
+            _ = Scratch(needed);
         }
 
         // Flights are reused and stepped here, so a robbery's money costs no allocation once the pool is warm.

@@ -6,39 +6,38 @@ using LootLane.Game.Tests.Flow;
 namespace LootLane.Game.Tests.Performance;
 
 /// <summary>
-/// Steady play costs no managed memory: the real level scene stepped headless, its bytes counted. The physics
-/// library's own pools (contacts, islands) still grow at new peaks of crowding; they are counted apart and bounded.
+/// Steady play costs no managed memory: the real level scene stepped headless, its bytes counted, the physics
+/// library's own (its pools are sized when bodies are added) among them.
 /// </summary>
 public sealed class SteadyPlayAllocationTests
 {
-    private const int WarmupFrames = 600;
     private const int MeasuredFrames = 300;
 
     public static TheoryData<bool, float, int> Scenes => new()
     {
         // Level: the hero walks up the street into whatever is there while the town goes on around him.
-        { false, 0.8f, 2 },
+        { false, 0.8f, 600 },
         // Crowd: the hero stands while 300 pedestrians, 36 officers and 56 cars go round him.
-        { true, 0f, 64 },
+        { true, 0f, 600 },
+        // The crowd's first seconds: the people walking into the hero are robbed portion by portion, the bills
+        // flying to him, each pedestrian's reload counting down.
+        { true, 0f, 150 },
     };
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void SteadyPlay_AllocatesNothingPerFrame(bool crowd, float stickForward, int libraryBytesPerFrame)
+    public void SteadyPlay_AllocatesNothingPerFrame(bool crowd, float stickForward, int warmupFrames)
     {
         using var game = new GameHarness(level: CrowdLevel.BaseLevel, prepareScene: crowd ? _ => CrowdLevel.Register(TemplateResources.Shared) : null);
         Assert.True(!crowd || game.Instances.Pedestrians.Count >= 300);
         Input.Of(game.Scene).Source = new SteadyStick { Stick = new Vector2(0.3f * stickForward, stickForward) };
-        var physics = PhysicsWorld.Of(game.Scene);
-        game.Step(WarmupFrames);
+        game.Step(warmupFrames);
+        var robberies = game.Level.RobberyCount;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var libraryBefore = physics.LibraryAllocatedBytes;
         game.Step(MeasuredFrames);
-        var library = physics.LibraryAllocatedBytes - libraryBefore;
-        var total = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, total - library);
-        Assert.InRange(library, 0, libraryBytesPerFrame * MeasuredFrames);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(warmupFrames > 300 || game.Level.RobberyCount > robberies + 5, $"{game.Level.RobberyCount - robberies} robberies while measured");
     }
 }
