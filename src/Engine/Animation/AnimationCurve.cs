@@ -11,11 +11,28 @@ public sealed class AnimationCurve
     private readonly Keyframe[] keys;
     private readonly Func<float, Vector3>? function;
 
+    // A sine is evaluated in place rather than through a delegate: every walking character samples several a frame.
+    private readonly bool isSine;
+    private readonly Vector3 sineAmplitude;
+    private readonly float sinePeriod;
+    private readonly float sinePhase;
+    private readonly Vector3 sineOffset;
+
     private AnimationCurve(Keyframe[] keys, CurveInterpolation interpolation, Func<float, Vector3>? function)
     {
         this.keys = keys;
         Interpolation = interpolation;
         this.function = function;
+    }
+
+    private AnimationCurve(Vector3 amplitude, float period, float phase, Vector3 offset)
+        : this([], CurveInterpolation.Linear, null)
+    {
+        isSine = true;
+        sineAmplitude = amplitude;
+        sinePeriod = period;
+        sinePhase = phase;
+        sineOffset = offset;
     }
 
     public CurveInterpolation Interpolation { get; }
@@ -49,12 +66,17 @@ public sealed class AnimationCurve
             throw new ArgumentOutOfRangeException(nameof(period), period, "A sine curve needs a positive period.");
         }
 
-        return FromFunction(t => offset + (amplitude * MathF.Sin(2f * MathF.PI * ((t / period) + phase))));
+        return new AnimationCurve(amplitude, period, phase, offset);
     }
 
     /// <summary>The value at <paramref name="time"/> seconds.</summary>
     public Vector3 Evaluate(float time)
     {
+        if (isSine)
+        {
+            return sineOffset + (sineAmplitude * MathF.Sin(2f * MathF.PI * ((time / sinePeriod) + sinePhase)));
+        }
+
         if (function is not null)
         {
             return function(time);

@@ -8,8 +8,12 @@ public sealed partial class Animator
     private const float EntryTime = -1e-5f;
 
     private readonly List<WeightedClip> blend = new(8);
-    private readonly Dictionary<AnimationClip, int[]> bindings = [];
-    private readonly List<AnimationClip> incompleteBindings = [];
+    // Clips bound so far and, per clip, its curves that found a target with their channels. A controller has
+    // a handful of clips, so a scan beats hashing; a clip is bound once until Rebind.
+    private AnimationClip[] boundClips = new AnimationClip[4];
+    private CurveBinding[][] boundCurves = new CurveBinding[4][];
+    private int boundCount;
+    private bool incompleteBindings;
     private readonly List<string> pendingEvents = new(4);
     private readonly List<IAnimationEventReceiver> receivers = new(4);
     private Channel[] channels = new Channel[8];
@@ -49,8 +53,10 @@ public sealed partial class Animator
     /// <summary>Looks the animated transforms up again; call after adding or renaming animated children.</summary>
     public void Rebind()
     {
-        bindings.Clear();
-        incompleteBindings.Clear();
+        Array.Clear(boundClips, 0, boundCount);
+        Array.Clear(boundCurves, 0, boundCount);
+        boundCount = 0;
+        incompleteBindings = false;
         channelCount = 0;
     }
 
@@ -63,7 +69,7 @@ public sealed partial class Animator
         {
             // The object may have gained its animated children after the animator woke.
             retryIncomplete = false;
-            if (incompleteBindings.Count > 0)
+            if (incompleteBindings)
             {
                 Rebind();
             }
@@ -119,20 +125,22 @@ public sealed partial class Animator
 
     private void CheckTransitions()
     {
-        foreach (var transition in controller!.AnyStateTransitions)
+        var any = controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
-            if (IsReady(transition))
+            if (IsReady(any[i]))
             {
-                Take(transition);
+                Take(any[i]);
                 return;
             }
         }
 
-        foreach (var transition in state!.Transitions)
+        var own = state!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (IsReady(transition))
+            if (IsReady(own[i]))
             {
-                Take(transition);
+                Take(own[i]);
                 return;
             }
         }
@@ -194,17 +202,13 @@ public sealed partial class Animator
                 continue;
             }
 
-            var map = Bind(clip);
+            var bound = Bind(clip);
             var local = clip.LocalTime(time);
-            var curves = clip.Curves;
-            for (var c = 0; c < map.Length; c++)
+            for (var c = 0; c < bound.Length; c++)
             {
-                var index = map[c];
-                if (index >= 0)
-                {
-                    channels[index].Sum += curves[c].Curve.Evaluate(local) * share;
-                    channels[index].Weight += share;
-                }
+                ref var channel = ref channels[bound[c].Channel];
+                channel.Sum += bound[c].Curve.Evaluate(local) * share;
+                channel.Weight += share;
             }
         }
 
@@ -263,15 +267,18 @@ public sealed partial class Animator
         }
     }
 
-    private int[] Bind(AnimationClip clip)
+    private CurveBinding[] Bind(AnimationClip clip)
     {
-        if (bindings.TryGetValue(clip, out var map))
+        for (var i = 0; i < boundCount; i++)
         {
-            return map;
+            if (ReferenceEquals(boundClips[i], clip))
+            {
+                return boundCurves[i];
+            }
         }
 
         var curves = clip.Curves;
-        map = new int[curves.Count];
+        var map = new List<CurveBinding>(curves.Count);
         var missing = false;
         for (var i = 0; i < curves.Count; i++)
         {
@@ -287,7 +294,6 @@ public sealed partial class Animator
                 target = curve.Path.Length == 0 ? Transform : Transform.Find(curve.Path);
                 if (target is null)
                 {
-                    map[i] = -1;
                     missing = true;
                     if (!retryIncomplete)
                     {
@@ -298,16 +304,21 @@ public sealed partial class Animator
                 }
             }
 
-            map[i] = FindOrAddChannel(target, curve.Property, hash);
+            map.Add(new CurveBinding(FindOrAddChannel(target, curve.Property, hash), curve.Curve));
         }
 
-        bindings[clip] = map;
-        if (missing)
+        if (boundCount == boundClips.Length)
         {
-            incompleteBindings.Add(clip);
+            Array.Resize(ref boundClips, boundCount * 2);
+            Array.Resize(ref boundCurves, boundCount * 2);
         }
 
-        return map;
+        var bound = map.ToArray();
+        boundClips[boundCount] = clip;
+        boundCurves[boundCount] = bound;
+        boundCount++;
+        incompleteBindings |= missing;
+        return bound;
     }
 
     private int FindOrAddChannel(Transform? target, AnimatedProperty property, int hash)
@@ -398,6 +409,8 @@ public sealed partial class Animator
     /// <summary>Degrees, applied Z first, then X, then Y.</summary>
     private static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * MathEx.Deg2Rad, degrees.X * MathEx.Deg2Rad, degrees.Z * MathEx.Deg2Rad);
+
+    private readonly record struct CurveBinding(int Channel, AnimationCurve Curve);
 
     private struct Channel
     {
