@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Content;
@@ -9,6 +10,9 @@ namespace LootLane.Game.Content.Actors;
 /// <summary>Pieces shared by the actor templates: building under a parent, routes, world-space bars and markers.</summary>
 public static class ActorParts
 {
+    // One walk cycle per limb layout, shared by every walker: a crowd's animators then read the same clips.
+    private static readonly ConcurrentDictionary<string, AnimatorController> WalkControllers = new();
+
     /// <summary>
     /// Builds <paramref name="build"/> as one template under <paramref name="parent"/>, so every component wakes
     /// only once the whole tree and its fields are in place.
@@ -75,13 +79,17 @@ public static class ActorParts
             c.Height = 1.8f;
             c.Center = new Vector3(0f, 0.9f, 0f);
         });
-        var prefix = limbsPath.Length == 0 ? string.Empty : limbsPath + "/";
-        var animator = character.AddComponent<Animator>(a => a.Controller = WalkCycle.Create(
-            prefix + "LeftArm",
-            prefix + "RightArm",
-            prefix + "LeftLeg",
-            prefix + "RightLeg",
-            new WalkCycleSettings { BlendParameter = "BlendMult" }));
+        var controller = WalkControllers.GetOrAdd(limbsPath, static path =>
+        {
+            var prefix = path.Length == 0 ? string.Empty : path + "/";
+            return WalkCycle.Create(
+                prefix + "LeftArm",
+                prefix + "RightArm",
+                prefix + "LeftLeg",
+                prefix + "RightLeg",
+                new WalkCycleSettings { BlendParameter = "BlendMult" });
+        });
+        var animator = character.AddComponent<Animator>(a => a.Controller = controller);
         return (body, capsule, animator);
     }
 
