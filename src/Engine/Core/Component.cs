@@ -42,6 +42,7 @@ public abstract class Component
 
             var was = IsActiveAndEnabled;
             enabled = value;
+            Scene.StructureChanged();
             Scene.OnComponentActiveChanged(this, was);
         }
     }

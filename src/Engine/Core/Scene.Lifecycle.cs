@@ -4,6 +4,7 @@ public sealed partial class Scene
 {
     internal void OnComponentAdded(Component component)
     {
+        StructureVersion++;
         all.Add(component);
         IndexAdded(component);
         var hooks = component.Hooks;
@@ -181,12 +182,14 @@ public sealed partial class Scene
         }
 
         component.IsDestroyed = true;
+        StructureVersion++;
         needsCompaction = true;
     }
 
     private void Wake(Component component)
     {
         component.IsAwake = true;
+        StructureVersion++;
         Call(component, Hook.Awake);
         if (component.IsActiveAndEnabled)
         {

@@ -53,6 +53,15 @@ public sealed partial class Scene : IDisposable
     /// </summary>
     public long VisitedComponents { get; private set; }
 
+    /// <summary>
+    /// Increases whenever a component is added, woken, enabled, disabled or destroyed, an object's activity in the
+    /// hierarchy changes or an object moves to another parent: what caches of the scene's structure (the UI's root
+    /// canvases) check before they are trusted.
+    /// </summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
     /// <summary>True after <see cref="Dispose"/>: ticking, creating or instantiating objects and adding components then throw.</summary>
     public bool IsDisposed { get; private set; }
 

@@ -200,6 +200,7 @@ public sealed class SceneObject
 
     internal void OnHierarchyChanged()
     {
+        Scene.StructureChanged();
         RefreshActive();
     }
 
@@ -214,6 +215,7 @@ public sealed class SceneObject
         }
 
         ActiveInHierarchy = active;
+        Scene.StructureChanged();
         Scene.OnObjectActiveChanged(this, active);
         for (var i = 0; i < Transform.Children.Count; i++)
         {

@@ -12,14 +12,32 @@ namespace LootLane.Engine;
 public sealed class Canvas : Component
 {
     private float matchWidthOrHeight = 1f;
+    private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    private int sortingOrder;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    public CanvasRenderMode RenderMode
+    {
+        get => renderMode;
+        set
+        {
+            renderMode = value;
+            Scene.StructureChanged();
+        }
+    }
 
     /// <summary>Camera for projecting a world canvas to the screen for pointer hits; the main camera when null.</summary>
     public Camera? WorldCamera { get; set; }
 
     /// <summary>Screen canvases with a higher order draw on top and get the pointer first.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            sortingOrder = value;
+            Scene.StructureChanged();
+        }
+    }
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 

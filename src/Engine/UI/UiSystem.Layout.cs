@@ -22,8 +22,15 @@ public sealed partial class UiSystem
         }
     }
 
+    // The roots and their order change only with the scene's structure.
     private void CollectRootCanvases()
     {
+        if (rootsVersion == scene.StructureVersion)
+        {
+            return;
+        }
+
+        rootsVersion = scene.StructureVersion;
         scene.FindObjectsOfType(ClearAnd(canvasScratch));
         roots.Clear();
         foreach (var canvas in canvasScratch)

@@ -23,6 +23,7 @@ public sealed partial class UiSystem : ISceneSystem
     private Button? pressedButton;
     private Joystick? draggingJoystick;
     private int drawLayoutFrame = -1;
+    private int rootsVersion = -1;
 
     private UiSystem(Scene scene)
     {

@@ -52,6 +52,41 @@ public sealed class DrawListTests
         Assert.Equal([world, cameraSpace, overlayLow, overlayHigh], system.Batches.Select(b => b.Canvas));
     }
 
+    [Fact]
+    public void Batches_CanvasesChangedBetweenFrames_FollowTheScene()
+    {
+        var ui = new UiFixture();
+        var a = ui.AddCanvas("a", 1);
+        var b = ui.AddCanvas("b", 2);
+        var system = UiSystem.Of(ui.Scene);
+        List<Canvas> Drawn()
+        {
+            ui.Run(1);
+            system.PrepareDraw();
+            return [.. system.Batches.Select(batch => batch.Canvas)];
+        }
+
+        Assert.Equal([a, b], Drawn());
+        a.SortingOrder = 3;
+        Assert.Equal([b, a], Drawn());
+        a.RenderMode = CanvasRenderMode.WorldSpace;
+        Assert.Equal([a, b], Drawn());
+        b.Transform.SetParent(a.Transform);
+        Assert.Equal([a], Drawn());
+        var holder = ui.Scene.CreateObject("holder");
+        b.Transform.SetParent(holder.Transform);
+        Assert.Equal([a, b], Drawn());
+        var outer = holder.AddComponent<Canvas>();
+        Assert.Equal([a, outer], Drawn());
+        holder.SetActive(false);
+        Assert.Equal([a], Drawn());
+        holder.SetActive(true);
+        a.Enabled = false;
+        Assert.Equal([outer], Drawn());
+        outer.Destroy();
+        Assert.Equal([b], Drawn());
+    }
+
     private static Image AddImage(UiFixture ui, Transform parent, string name)
     {
         var obj = ui.Scene.CreateObject(name, parent);
