@@ -4,17 +4,27 @@ namespace LootLane.Engine;
 
 public sealed partial class UiSystem
 {
-    private void Layout()
+    /// <summary>
+    /// Lays out every root canvas. <paramref name="forHits"/> leaves out world canvases that hold nothing that
+    /// catches the pointer: a headless frame lays out only for the pointer, and drawing lays out everything again.
+    /// </summary>
+    private void Layout(bool forHits)
     {
         items.Clear();
         batches.Clear();
         hits.Clear();
         CollectRootCanvases();
         var main = MainCamera();
-        foreach (var canvas in roots)
+        for (var r = 0; r < roots.Count; r++)
         {
-            var start = items.Count;
+            var canvas = roots[r];
             var world = canvas.IsWorldSpace;
+            if (forHits && world && !rootCatchesPointer[r])
+            {
+                continue;
+            }
+
+            var start = items.Count;
             var pixelScale = world ? 1f : canvas.GetPixelScale();
             var context = new Context(canvas, pixelScale, world ? canvas.WorldCamera ?? main : null);
             Visit(canvas.SceneObject, UiFrame.Root(canvas.GetCanvasRect()), new Inherited(Color.White, null, Live: false, Blocks: true, Interactable: true), context);
@@ -22,7 +32,7 @@ public sealed partial class UiSystem
         }
     }
 
-    // The roots and their order change only with the scene's structure.
+    // The roots, their order and what their trees hold change only with the scene's structure.
     private void CollectRootCanvases()
     {
         if (rootsVersion == scene.StructureVersion)
@@ -49,6 +59,44 @@ public sealed partial class UiSystem
 
             roots.Insert(index, canvas);
         }
+
+        rootCatchesPointer.Clear();
+        foreach (var canvas in roots)
+        {
+            rootCatchesPointer.Add(!canvas.IsWorldSpace || MayCatchPointer(canvas.SceneObject));
+        }
+    }
+
+    // Whether anything below could take a hit: an enabled button, or an enabled graphic that is a raycast target
+    // (the groups' gates are left aside, so the answer errs towards yes).
+    private static bool MayCatchPointer(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed || !component.Enabled)
+            {
+                continue;
+            }
+
+            if (component is Button || component is Graphic { RaycastTarget: true })
+            {
+                return true;
+            }
+        }
+
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).SceneObject;
+            if (child.ActiveSelf && !child.IsDestroyed && MayCatchPointer(child))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static long DrawKey(Canvas canvas)

@@ -16,6 +16,7 @@ public sealed partial class UiSystem : ISceneSystem
     private readonly Input input;
     private readonly List<Canvas> canvasScratch = [];
     private readonly List<Canvas> roots = [];
+    private readonly List<bool> rootCatchesPointer = [];
     private readonly List<Joystick> joysticks = [];
     private readonly List<UiDrawItem> items = [];
     private readonly List<UiCanvasBatch> batches = [];
@@ -55,10 +56,11 @@ public sealed partial class UiSystem : ISceneSystem
     {
         input.Poll();
         // The pointer is tested against the layout last drawn, which is what the player saw; a frame that drew
-        // nothing (headless) lays out here instead, so the UI is laid out once a frame either way.
+        // nothing (headless) lays out here instead, so the UI is laid out once a frame either way. Only for the
+        // pointer, though: world canvases that nothing can hit (a crowd's bars and markers) are left out.
         if (drawLayoutFrame != scene.Time.FrameCount - 1)
         {
-            Layout();
+            Layout(forHits: true);
         }
 
         RoutePointer();
@@ -81,7 +83,7 @@ public sealed partial class UiSystem : ISceneSystem
         }
 
         drawLayoutFrame = scene.Time.FrameCount;
-        Layout();
+        Layout(forHits: false);
         scene.FindObjectsOfType(ClearAnd(joysticks));
     }
 

@@ -161,4 +161,43 @@ public sealed class ButtonTests
 
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Pointer_WorldCanvasThatGainsAHitTargetLater_CatchesItHeadless()
+    {
+        var ui = new UiFixture();
+        var cameraObj = ui.Scene.CreateObject("camera");
+        cameraObj.Tag = Camera.MainCameraTag;
+        var camera = cameraObj.AddComponent<Camera>();
+        var canvasObj = ui.Scene.CreateObject("bar");
+        canvasObj.Transform.Position = new Vector3(0f, 0f, 10f);
+        canvasObj.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        canvasObj.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        canvasObj.AddComponent<RectTransform>().SizeDelta = new Vector2(200f, 100f);
+        var fill = ui.Scene.CreateObject("fill", canvasObj.Transform);
+        fill.AddComponent<RectTransform>().Stretch();
+        var image = fill.AddComponent<Image>();
+        var seat = ui.Scene.CreateObject("seat", canvasObj.Transform);
+        seat.AddComponent<RectTransform>().Stretch();
+        seat.SetActive(false);
+        var screen = camera.WorldToScreenPoint(canvasObj.Transform.Position);
+        var point = new Vector2(screen.X, screen.Y);
+        var system = UiSystem.Of(ui.Scene);
+
+        ui.Run(2);
+        Assert.False(system.IsOverUi(point));
+        image.RaycastTarget = true;
+        ui.Run(1);
+        Assert.True(system.IsOverUi(point));
+        image.RaycastTarget = false;
+        var clicks = 0;
+        seat.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        ui.Run(1);
+        Assert.False(system.IsOverUi(point));
+        seat.SetActive(true);
+        ui.Script.Tap(point);
+        ui.RunScript();
+
+        Assert.Equal(1, clicks);
+    }
 }
