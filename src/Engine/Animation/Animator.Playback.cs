@@ -259,7 +259,7 @@ public sealed partial class Animator
                 channel.Target.LocalScale = value;
                 break;
             case AnimatedProperty.Float:
-                floats[channel.Hash] = value.X;
+                SetFloat(channel.Hash, value.X);
                 break;
             case AnimatedProperty.CanvasGroupAlpha:
                 channel.Group!.Alpha = value.X;

@@ -10,7 +10,11 @@ namespace LootLane.Engine;
 /// </summary>
 public sealed partial class Animator : Component
 {
-    private readonly Dictionary<int, float> floats = [];
+    // Parameters set so far, by hash: an animator has a handful, read and written every frame, so a scan
+    // of two short arrays beats hashing.
+    private int[] floatIds = new int[4];
+    private float[] floatValues = new float[4];
+    private int floatCount;
     private readonly HashSet<int> triggers = [];
     private AnimatorController? controller;
 
@@ -53,16 +57,33 @@ public sealed partial class Animator : Component
         return unchecked((int)hash);
     }
 
-    public void SetFloat(int id, float value) => floats[id] = value;
+    public void SetFloat(int id, float value)
+    {
+        var at = IndexOfFloat(id);
+        if (at < 0)
+        {
+            if (floatCount == floatIds.Length)
+            {
+                Array.Resize(ref floatIds, floatCount * 2);
+                Array.Resize(ref floatValues, floatCount * 2);
+            }
+
+            at = floatCount++;
+            floatIds[at] = id;
+        }
+
+        floatValues[at] = value;
+    }
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
 
     /// <summary>The parameter's value; the controller's default (or 0) when never set.</summary>
     public float GetFloat(int id)
     {
-        if (floats.TryGetValue(id, out var value))
+        var at = IndexOfFloat(id);
+        if (at >= 0)
         {
-            return value;
+            return floatValues[at];
         }
 
         return controller is not null && controller.DefaultFloats.TryGetValue(id, out var initial) ? initial : 0f;
@@ -92,6 +113,19 @@ public sealed partial class Animator : Component
     protected internal override void OnDisable()
     {
         AnimationSystem.Of(Scene).Remove(this);
+    }
+
+    private int IndexOfFloat(int id)
+    {
+        for (var i = 0; i < floatCount; i++)
+        {
+            if (floatIds[i] == id)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private bool TakeTrigger(int? id)
