@@ -60,7 +60,7 @@ public class CrowdBenchmarks
         store.Dispose();
     }
 
-    private static (KeyValueStore Save, Scene Scene, FrameLoop Loop) Build(bool crowd)
+    internal static (KeyValueStore Save, Scene Scene, FrameLoop Loop) Build(bool crowd)
     {
         var store = KeyValueStore.OpenInMemory();
         MyPlayerPrefs.UseStore(store);

@@ -21,6 +21,7 @@ public sealed partial class Scene : IDisposable
     private readonly Dictionary<Type, List<Component>> byType = [];
     private readonly List<ISceneSystem> systems = [];
     private readonly List<ISceneSystem> runOrder = [];
+    private readonly Dictionary<ISceneSystem, ISceneSystem> standIns = [];
     private bool runOrderDirty;
     private int buildDepth;
     private int phaseDepth;
@@ -85,7 +86,7 @@ public sealed partial class Scene : IDisposable
                         at--;
                     }
 
-                    runOrder.Insert(at, system);
+                    runOrder.Insert(at, standIns.GetValueOrDefault(system, system));
                 }
             }
 
@@ -205,6 +206,16 @@ public sealed partial class Scene : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Runs <paramref name="standIn"/> in <paramref name="system"/>'s place in every phase, while lookups still
+    /// find the system: a wrapper that times a system inside real frames (the benchmarks' split of a frame).
+    /// </summary>
+    internal void RunInPlaceOf(ISceneSystem system, ISceneSystem standIn)
+    {
+        standIns[system] = standIn;
+        runOrderDirty = true;
+    }
+
     /// <summary>The scene's system of type <typeparamref name="T"/>, created by <paramref name="create"/> on first use.</summary>
     public T GetOrAddSystem<T>(Func<Scene, T> create) where T : class, ISceneSystem
     {
@@ -274,6 +285,7 @@ public sealed partial class Scene : IDisposable
 
         systems.Clear();
         runOrder.Clear();
+        standIns.Clear();
         runOrderDirty = false;
         if (Active == this)
         {
