@@ -107,9 +107,9 @@ public class PhysicsBenchmarks
         public float Phase { get; set; }
 
         // Looked up once so the measured step times physics, not component lookups.
-        protected internal override void Awake() => body = GetComponent<Rigidbody>()!;
+        protected override void Awake() => body = GetComponent<Rigidbody>()!;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             var angle = Phase + ((float)Time.FixedTime * 0.3f);
             var velocity = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 1.5f;

@@ -9,20 +9,15 @@ public static class Program
 {
     /// <summary>
     /// Runs the suites picked by the command line (e.g. <c>--filter '*Physics*'</c>) in this process, so the
-    /// benchmarks need no generated project and work from any build root. <c>--split [frames]</c> instead times
-    /// the crowd's headless frames with their physics step apart (<see cref="CrowdFrameSplit"/>).
+    /// benchmarks need no generated project and work from any build root. <c>--crowd-step-in-play [warm-up] [frames]</c>
+    /// instead times the crowd's frames in play with their physics steps apart (<see cref="CrowdStepInPlay"/>).
     /// </summary>
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--crowd-step-in-play")
         {
-            CrowdStepInPlay.Run(args.Length > 1 ? int.Parse(args[1]) : 600, args.Length > 2 ? int.Parse(args[2]) : 1800);
-            return;
-        }
-
-        if (args.Length > 0 && args[0] == "--split")
-        {
-            CrowdFrameSplit.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+            var c = System.Globalization.CultureInfo.InvariantCulture;
+            CrowdStepInPlay.Run(args.Length > 1 ? int.Parse(args[1], c) : 600, args.Length > 2 ? int.Parse(args[2], c) : 1800);
             return;
         }
 

@@ -21,7 +21,6 @@ public sealed partial class Scene : IDisposable
     private readonly Dictionary<Type, List<Component>> byType = [];
     private readonly List<ISceneSystem> systems = [];
     private readonly List<ISceneSystem> runOrder = [];
-    private readonly Dictionary<ISceneSystem, ISceneSystem> standIns = [];
     private bool runOrderDirty;
     private int buildDepth;
     private int phaseDepth;
@@ -86,7 +85,7 @@ public sealed partial class Scene : IDisposable
                         at--;
                     }
 
-                    runOrder.Insert(at, standIns.GetValueOrDefault(system, system));
+                    runOrder.Insert(at, system);
                 }
             }
 
@@ -206,16 +205,6 @@ public sealed partial class Scene : IDisposable
         return null;
     }
 
-    /// <summary>
-    /// Runs <paramref name="standIn"/> in <paramref name="system"/>'s place in every phase, while lookups still
-    /// find the system: a wrapper that times a system inside real frames (the benchmarks' split of a frame).
-    /// </summary>
-    internal void RunInPlaceOf(ISceneSystem system, ISceneSystem standIn)
-    {
-        standIns[system] = standIn;
-        runOrderDirty = true;
-    }
-
     /// <summary>The scene's system of type <typeparamref name="T"/>, created by <paramref name="create"/> on first use.</summary>
     public T GetOrAddSystem<T>(Func<Scene, T> create) where T : class, ISceneSystem
     {
@@ -285,7 +274,6 @@ public sealed partial class Scene : IDisposable
 
         systems.Clear();
         runOrder.Clear();
-        standIns.Clear();
         runOrderDirty = false;
         if (Active == this)
         {
