@@ -51,6 +51,30 @@ public sealed class TemplateTests : ActorHarness
     }
 
     [Fact]
+    public void Pedestrians_WalkHeldAtTheirHeight_AndTouchNoGround()
+    {
+        Ground();
+        // Two people meet head on along the same line; neither presses on the ground.
+        var a = PedestrianTemplate.Build(Level, Vector3.Zero, 0f, [new(0f, 0f, 0f), new(0f, 0f, 8f)], 12, false, 1f);
+        var b = PedestrianTemplate.Build(Level, new Vector3(0.1f, 0f, 8f), 180f, [new(0.1f, 0f, 8f), new(0.1f, 0f, 0f)], 12, false, 1f);
+        a.Init();
+        b.Init();
+        Seconds(1f);
+        Assert.Equal(0, PhysicsWorld.Of(Scene).ContactCount);
+
+        Seconds(8f);
+
+        Assert.Empty(Errors);
+        foreach (var p in new[] { a, b })
+        {
+            Assert.Equal(0f, p.Transform.Position.Y, 3);
+            Assert.True(p.IsRouting);
+        }
+
+        Assert.True(a.Transform.Position.Z > 1f && b.Transform.Position.Z < 7f, $"they did not get on: {a.Transform.Position} {b.Transform.Position}");
+    }
+
+    [Fact]
     public void Bars_AreWiredForTheirOwners()
     {
         var hero = Hero(Vector3.Zero);

@@ -9,6 +9,9 @@ namespace LootLane.Game.Content.Actors;
 /// <summary>A townsperson on a route, with outfit and hair alternatives, a "$" robbery marker and a "!" police-call marker.</summary>
 public static class PedestrianTemplate
 {
+    // Gap between a pedestrian's capsule and the ground, beyond the broad phase's margin round boxes.
+    private const float GroundClearance = 0.2f;
+
     public static PedestrianBeh Build(
         Transform parent,
         Vector3 position,
@@ -28,6 +31,10 @@ public static class PedestrianTemplate
             person.Tag = LevelInstanceBeh.LevelInstanceTag;
             var t = person.Transform;
             var (body, capsule, animator) = ActorParts.Walker(person, 2f, 0.3f, string.Empty);
+            // People walk the flat town on their routes: held at their height a little above the ground, they
+            // spare the physics a ground contact each, which in a crowd is most of its contacts.
+            body.UseGravity = false;
+            capsule.Center += new Vector3(0f, GroundClearance, 0f);
             var robbery = ActorParts.Marker(t, "RobberyMarker", "$", ActorPalette.RobberyMarker, 2.3f);
             var call = ActorParts.Marker(t, "PoliceCallMarker", "!", ActorPalette.PoliceCallMarker, 2.3f);
             call.SetActive(false);
