@@ -29,9 +29,10 @@ internal sealed class LabelCache
     /// <summary>Keeps <paramref name="text"/> and its UTF-8 bytes; the caller measures them.</summary>
     public void Encode(ReadOnlySpan<char> text, FontStyle style)
     {
+        // Room to spare, so a number that gains a digit (a money bar) does not make new buffers.
         if (chars.Length < text.Length)
         {
-            chars = new char[Math.Max(text.Length, 16)];
+            chars = new char[Math.Max(text.Length * 2, 32)];
         }
 
         text.CopyTo(chars);
@@ -40,7 +41,7 @@ internal sealed class LabelCache
         var byteCount = Encoding.UTF8.GetByteCount(text);
         if (Utf8.Length < byteCount + 1)
         {
-            Utf8 = new byte[byteCount + 1];
+            Utf8 = new byte[Math.Max((byteCount + 1) * 2, 32)];
         }
 
         Encoding.UTF8.GetBytes(text, Utf8);
