@@ -9,6 +9,10 @@ public class CharacterBeh : LevelInstanceBeh
     /// <summary>World units per second that one unit of velocity covers.</summary>
     public const float MoveScale = 5.25f;
 
+    // The town's ground: its friction against a walker and the pull that presses one onto it.
+    private const float GroundFriction = 0.2f;
+    private const float GroundGravity = 9.81f;
+
     internal Animator? animator;
     internal Rigidbody? rigidbody;
     protected Vector3 velocity;
@@ -64,6 +68,11 @@ public class CharacterBeh : LevelInstanceBeh
 
     protected override void FixedUpdate()
     {
+        if (rigidbody is { IsKinematic: false, UseGravity: false })
+        {
+            SlideAsOnTheGround(rigidbody, Time.FixedDeltaTime);
+        }
+
         if (rigidbody is null || !(velocity.Length() > 0f) || rigidbody.IsKinematic)
         {
             return;
@@ -74,6 +83,19 @@ public class CharacterBeh : LevelInstanceBeh
         // A straight up or down velocity has no heading: keep the current one.
         var target = velocity.X * velocity.X + velocity.Z * velocity.Z > 1e-12f ? YawOf(velocity) : current;
         rigidbody.MoveRotation(MathEx.YawRotation(MathEx.LerpAngle(current, target, 0.1f)));
+    }
+
+    // A walker held off the ground would keep what a bump gave it for good: it is slowed as the ground's friction
+    // would slow it (the residual velocity is what is left after the step took back the walk's own move), and
+    // nothing may lift or sink it.
+    private static void SlideAsOnTheGround(Rigidbody body, float dt)
+    {
+        var v = body.Velocity with { Y = 0f };
+        var speed = v.Length();
+        if (speed > 0f || body.Velocity.Y != 0f)
+        {
+            body.Velocity = speed > 0f ? v * (MathF.Max(0f, speed - (GroundFriction * GroundGravity * dt)) / speed) : v;
+        }
     }
 
     /// <summary>Heading in degrees of a direction, 0 along +Z.</summary>

@@ -140,7 +140,8 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
 
         if (IsInPoliceCallMode && followingTarget is not null)
         {
-            velocity = policeCallSpeed * MathEx.NormalizeOrZero(followingTarget.Position - Transform.Position);
+            var toTarget = followingTarget.Position - Transform.Position;
+            velocity = policeCallSpeed * MathEx.NormalizeOrZero(toTarget with { Y = 0f });
         }
     }
 

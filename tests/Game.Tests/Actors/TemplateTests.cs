@@ -75,6 +75,26 @@ public sealed class TemplateTests : ActorHarness
     }
 
     [Fact]
+    public void BumpedPedestrian_SlidesToRest_AsOnTheGround()
+    {
+        Ground();
+        // Standing: a walker of no speed.
+        var p = PedestrianTemplate.Build(Level, Vector3.Zero, 0f, [new(0f, 0f, 0f), new(0f, 0f, 8f)], 12, false, 0f);
+        p.Init();
+        Seconds(0.5f);
+        var body = p.GetComponent<Rigidbody>()!;
+        var from = p.Transform.Position;
+        body.Velocity = new Vector3(2f, 0.5f, 0f);
+
+        Seconds(2f);
+
+        // The ground's friction (0.2) stops 2 m/s within about a metre.
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.InRange(p.Transform.Position.X - from.X, 0.5f, 1.4f);
+        Assert.Equal(from.Y, p.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void Bars_AreWiredForTheirOwners()
     {
         var hero = Hero(Vector3.Zero);
