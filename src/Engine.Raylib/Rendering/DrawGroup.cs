@@ -52,9 +52,10 @@ internal sealed class DrawGroup(PrimitiveMesh mesh, MaterialShading shading, boo
         {
             ref var m = ref transforms[i];
             var c = colors[i];
-            m.M41 = c.R;
-            m.M42 = c.G;
-            m.M43 = c.B;
+            // Clamped like a single draw's colour, which goes through bytes.
+            m.M41 = Math.Clamp(c.R, 0f, 1f);
+            m.M42 = Math.Clamp(c.G, 0f, 1f);
+            m.M43 = Math.Clamp(c.B, 0f, 1f);
         }
     }
 

@@ -151,7 +151,8 @@ public sealed partial class RaylibRenderer
             // A mirroring scale flips the winding; such objects are drawn with the other cull face.
             var mirrored = world.GetDeterminant() < 0f;
             // Radius over distance below the threshold: the mesh spans only a few pixels.
-            var coarse = sphere.Radius * sphere.Radius < coarsePixels * coarsePixels * Vector3.DistanceSquared(sphere.Center, frame.CameraPosition);
+            var coarse = hasCoarse[(int)renderer.Mesh] &&
+                sphere.Radius * sphere.Radius < coarsePixels * coarsePixels * Vector3.DistanceSquared(sphere.Center, frame.CameraPosition);
             var key = (renderer.Mesh, material.Shading, coarse, mirrored);
             if (!groups.TryGetValue(key, out var group))
             {

@@ -30,6 +30,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly GpuMesh[] instanceMeshes;
     private readonly GpuMesh[] coarseMeshes;
     private readonly GpuMesh[] coarseInstanceMeshes;
+    private readonly bool[] hasCoarse;
     private readonly GpuMesh[] shadowInstanceMeshes;
     private readonly StaticBatcher statics = new();
     private readonly ShadowMap shadowMap;
@@ -59,6 +60,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         meshes = new GpuMesh[kinds.Length];
         instanceMeshes = new GpuMesh[kinds.Length];
         coarseMeshes = new GpuMesh[kinds.Length];
+        hasCoarse = new bool[kinds.Length];
         coarseInstanceMeshes = new GpuMesh[kinds.Length];
         shadowInstanceMeshes = new GpuMesh[kinds.Length];
         foreach (var kind in kinds)
@@ -68,9 +70,11 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             var data = PrimitiveGeometry.Get(kind);
             meshes[(int)kind] = GpuMesh.Upload(data);
             instanceMeshes[(int)kind] = GpuMesh.Upload(data);
+            // Flat meshes have no coarser version: their coarse draws are the full ones.
             var coarse = PrimitiveGeometry.GetCoarse(kind);
-            coarseMeshes[(int)kind] = GpuMesh.Upload(coarse);
-            coarseInstanceMeshes[(int)kind] = GpuMesh.Upload(coarse);
+            hasCoarse[(int)kind] = !ReferenceEquals(coarse, data);
+            coarseMeshes[(int)kind] = hasCoarse[(int)kind] ? GpuMesh.Upload(coarse) : meshes[(int)kind];
+            coarseInstanceMeshes[(int)kind] = hasCoarse[(int)kind] ? GpuMesh.Upload(coarse) : instanceMeshes[(int)kind];
             shadowInstanceMeshes[(int)kind] = GpuMesh.Upload(coarse);
         }
 
@@ -150,6 +154,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             mesh.Dispose();
         }
 
+        // Shared entries (flat meshes) are disposed once: disposing again does nothing.
         foreach (var mesh in instanceMeshes.Concat(coarseMeshes).Concat(coarseInstanceMeshes))
         {
             mesh.Dispose();
