@@ -125,6 +125,8 @@ public sealed class WindowHost : IDisposable
             }
 
             ApplyPacing(scene, options.Pacing);
+            // A resize or fullscreen since the logic ran is drawn at the window's size of now.
+            UpdateScreen(scene);
             Raylib.BeginDrawing();
             loop.Draw();
             audio.Update(scene);
@@ -139,7 +141,8 @@ public sealed class WindowHost : IDisposable
             // runs meanwhile, and the swap then waits only for what is left of the filling.
             Rlgl.DrawRenderBatchActive();
             NativeGl.Flush();
-            updated = !lastFrame && !closeRequested;
+            // Not after the first frame: its input has not been polled again yet.
+            updated = frames > 1 && !lastFrame && !closeRequested;
             if (updated)
             {
                 Update(loop);

@@ -210,7 +210,13 @@ public sealed class CollectResourceFx : Component
                 owner.busy.Remove(ps);
             }
 
-            onFlightEnd?.Invoke(particlesDestinated);
+            var finished = onFlightEnd;
+            // A spare flight keeps nothing of the level or visit it served.
+            ps = null!;
+            to = null!;
+            onDestination = null!;
+            onFlightEnd = null;
+            finished?.Invoke(particlesDestinated);
         }
 
         // Pulls in what is near the target and reports what arrives; returns how many particles are still alive.
