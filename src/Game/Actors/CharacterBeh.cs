@@ -13,6 +13,9 @@ public class CharacterBeh : LevelInstanceBeh
     private const float GroundFriction = 0.2f;
     private const float GroundGravity = 9.81f;
 
+    // Below this speed (world units a second) a bumped walker counts as at rest.
+    private const float RestingSpeed = 1e-4f;
+
     internal Animator? animator;
     internal Rigidbody? rigidbody;
     protected Vector3 velocity;
@@ -90,12 +93,17 @@ public class CharacterBeh : LevelInstanceBeh
     // nothing may lift or sink it.
     private static void SlideAsOnTheGround(Rigidbody body, float dt)
     {
-        var v = body.Velocity with { Y = 0f };
-        var speed = v.Length();
-        if (speed > 0f || body.Velocity.Y != 0f)
+        var v = body.Velocity;
+        var level = v with { Y = 0f };
+        var speed = level.Length();
+        if (speed < RestingSpeed && MathF.Abs(v.Y) < RestingSpeed)
         {
-            body.Velocity = speed > 0f ? v * (MathF.Max(0f, speed - (GroundFriction * GroundGravity * dt)) / speed) : v;
+            // At rest, or as good as: setting a velocity would wake the body for nothing.
+            return;
         }
+
+        var slowed = speed - (GroundFriction * GroundGravity * dt);
+        body.Velocity = slowed > 0f ? level * (slowed / speed) : Vector3.Zero;
     }
 
     /// <summary>Heading in degrees of a direction, 0 along +Z.</summary>
