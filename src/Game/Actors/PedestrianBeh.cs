@@ -153,9 +153,7 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
 
     private void Reload()
     {
-        isRobberyPossible = true;
-        remainingRobberyReward = fullRobberyReward;
-        robberyMarker?.SetActive(true);
+        RobberyTargetCore.Restore(ref remainingRobberyReward, ref isRobberyPossible, robberyMarker, fullRobberyReward);
         reloadAt = double.NaN;
     }
 }

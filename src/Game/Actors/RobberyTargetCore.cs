@@ -55,6 +55,14 @@ public sealed class RobberyTargetCore
         }
     }
 
+    /// <summary>Gives a target its whole loot back: robbable again, its marker shown.</summary>
+    internal static void Restore(ref int remaining, ref bool possible, SceneObject? marker, int full)
+    {
+        possible = true;
+        remaining = full;
+        marker?.SetActive(true);
+    }
+
     public void ClearAllInvokings()
     {
         reloadInvoking?.Interrupt();
@@ -74,9 +82,7 @@ public sealed class RobberyTargetCore
             return;
         }
 
-        isRobberyPossible = true;
-        remainingRobberyReward = fullRobberyReward;
-        robberyMarker?.SetActive(true);
+        Restore(ref remainingRobberyReward, ref isRobberyPossible, robberyMarker, fullRobberyReward);
         reloadInvoking = null;
     }
 }
