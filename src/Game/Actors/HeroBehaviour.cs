@@ -30,6 +30,7 @@ public sealed class HeroBehaviour : CharacterBeh
     internal Transform? handItemSpot;
     private readonly List<LevelInstanceBeh> instancesInContact = [];
     private SceneObject? mountInHand;
+    private Vector3? fellFrom;
 
     /// <summary>The hero's own solid collider, switched off while he is a ragdoll.</summary>
     internal Collider? ownCollider;
@@ -71,6 +72,9 @@ public sealed class HeroBehaviour : CharacterBeh
     }
 
     public void SetTheftProgressBarActive(bool v) => theftProgressBarContainer?.SetActive(v);
+
+    /// <summary>Whether the theft bar is up: a robbery is under way.</summary>
+    public bool IsTheftProgressBarActive() => theftProgressBarContainer is { ActiveSelf: true };
 
     /// <summary>The bar shows what is left: a fresh target is full and empties while robbed.</summary>
     public void SetTheftProgressBarValue(float v)
@@ -150,6 +154,10 @@ public sealed class HeroBehaviour : CharacterBeh
                 return;
             }
 
+            // The ragdoll may have come to rest on a roof, in the water or against a car: he gets up on the open
+            // ground nearest to it, so he is never stuck where nobody can walk.
+            ragdollBeh.SetActive(false);
+            StandOnOpenGround();
             if (animator is not null)
             {
                 animator.Enabled = true;
@@ -165,7 +173,6 @@ public sealed class HeroBehaviour : CharacterBeh
                 ownCollider.Enabled = true;
             }
 
-            ragdollBeh.SetActive(false);
             onGetUp?.Invoke();
         });
     }
@@ -174,6 +181,7 @@ public sealed class HeroBehaviour : CharacterBeh
     public void DoKnockDown(SceneObject source, Action? onGetUp)
     {
         ArgumentNullException.ThrowIfNull(source);
+        fellFrom = Transform.Position;
         EnableRagdoll(false);
         var from = source.Transform.Position;
         var to = ragdollBeh?.Transform.Position ?? Transform.Position;
@@ -187,6 +195,24 @@ public sealed class HeroBehaviour : CharacterBeh
                 }
             },
             KnockDownSeconds);
+    }
+
+    private void StandOnOpenGround()
+    {
+        var lying = Transform.Position;
+        var radius = ownCollider is CapsuleCollider capsule ? capsule.Radius : 0.35f;
+        var spot = OpenGround.Nearest(Scene, lying, radius, fellFrom ?? lying) with { Y = lying.Y };
+        fellFrom = null;
+        if (Vector3.DistanceSquared(spot, lying) < 1e-8f)
+        {
+            return;
+        }
+
+        Transform.Position = spot;
+        if (rigidbody is not null)
+        {
+            rigidbody.Position = spot;
+        }
     }
 
     public void OnDetention()

@@ -19,6 +19,18 @@ public sealed partial class LevelBot : IInputSource
     private const float WaypointReach = 0.45f;
     private const float RobReach = 1.6f;
 
+    // The stretch of road in front of a moving car the bot keeps out of, and how far ahead it looks for it.
+    private const float TrafficLaneAhead = 7f;
+    private const float TrafficLaneBehind = 2.5f;
+    private const float TrafficLaneHalfWidth = 1.8f;
+    private const float TrafficLookAheadSeconds = 0.5f;
+
+    // An officer this close turns and sees the hero before a robbery is over, whichever way he faces.
+    private const float OfficerElbowRoom = 3.5f;
+
+    // How wide a berth a fleeing hero gives every officer on his way.
+    private const float FleeOfficerBerth = 4f;
+
     private readonly Scene scene;
     // Sized up front, so planning in play does not grow them.
     private readonly List<Vector3> path = new(1024);
@@ -111,7 +123,82 @@ public sealed partial class LevelBot : IInputSource
             return;
         }
 
-        readings.GamepadStick = Steer(level);
+        readings.GamepadStick = AvoidTraffic(level, Steer(level));
+    }
+
+    // A car brakes for whoever steps in front of it and knocks them flat: keep out of the lane ahead of every
+    // moving car, waiting at the kerb for it to pass or stepping aside when it comes.
+    private static Vector2 AvoidTraffic(LevelController level, Vector2 stick)
+    {
+        if (level.Instances is not { } locator || locator.Hero is not { } hero)
+        {
+            return stick;
+        }
+
+        var at = hero.Transform.Position;
+        var ahead = at + (new Vector3(stick.X, 0f, stick.Y) * CharacterBeh.MoveScale * TrafficLookAheadSeconds);
+        foreach (var car in locator.NeutralCars)
+        {
+            if (car.IsDestroyed || !car.IsMoving || !car.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var forward = Flat(car.Transform.Forward);
+            if (forward.LengthSquared() < 1e-6f)
+            {
+                continue;
+            }
+
+            forward = Vector3.Normalize(forward);
+            var right = new Vector3(forward.Z, 0f, -forward.X);
+            if (InLane(car, forward, right, at, out var side))
+            {
+                // Already in its way: out of the lane sideways, the short way.
+                return ToStick(right * side);
+            }
+
+            if (InLane(car, forward, right, ahead, out _))
+            {
+                // About to step in front of it: turn away a little at a time, and wait only when every way is in its path.
+                return SwerveFrom(car, forward, right, at, stick);
+            }
+        }
+
+        return stick;
+    }
+
+    private static Vector2 SwerveFrom(CarBehaviour car, Vector3 forward, Vector3 right, Vector3 at, Vector2 stick)
+    {
+        for (var step = 1; step <= 3; step++)
+        {
+            for (var sign = -1; sign <= 1; sign += 2)
+            {
+                var turned = Rotate(stick, sign * step * MathF.PI / 4f);
+                var ahead = at + (new Vector3(turned.X, 0f, turned.Y) * CharacterBeh.MoveScale * TrafficLookAheadSeconds);
+                if (!InLane(car, forward, right, ahead, out _))
+                {
+                    return turned;
+                }
+            }
+        }
+
+        return Vector2.Zero;
+    }
+
+    private static Vector2 Rotate(Vector2 v, float radians)
+    {
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
+    }
+
+    private static bool InLane(CarBehaviour car, Vector3 forward, Vector3 right, Vector3 p, out float side)
+    {
+        var d = Flat(p - car.Transform.Position);
+        var along = Vector3.Dot(d, forward);
+        var across = Vector3.Dot(d, right);
+        side = across >= 0f ? 1f : -1f;
+        return along > -TrafficLaneBehind && along < TrafficLaneAhead && MathF.Abs(across) < TrafficLaneHalfWidth;
     }
 
     private void CountEvents(LevelController level)
@@ -263,10 +350,15 @@ public sealed partial class LevelBot : IInputSource
 
         if (distance < RobReach + 1.2f && grid!.IsClearLine(heroPosition, p))
         {
-            // Close in from behind, touch, then keep pace while the pockets empty.
-            var aim = distance > 1.1f ? behind : p;
+            // Close in from behind and walk into them: a robbery starts on touch. Once the theft bar is up, keep
+            // pace while the pockets empty.
+            if (!hero.IsTheftProgressBarActive())
+            {
+                return ToStick((distance > 1.1f ? behind : p) - heroPosition);
+            }
+
             var speed = Math.Clamp((distance - 0.5f) * 1.2f, 0.25f, 1f);
-            return ToStick(aim - heroPosition) * speed;
+            return ToStick(p - heroPosition) * speed;
         }
 
         return GoTo(pedestrian, behind, heroPosition, now, 1f);
@@ -368,6 +460,11 @@ public sealed partial class LevelBot : IInputSource
             // About to be seen: a little inside the cone's reach and a little wider than it.
             var toHero = Flat(hero.Transform.Position - police.Transform.Position);
             var view = police.viewParams;
+            if (toHero.Length() < OfficerElbowRoom)
+            {
+                return true;
+            }
+
             if (toHero.Length() < view.Radius + 2.5f && MathEx.Angle(toHero, Flat(police.Transform.Forward)) < (view.Angle * 0.5f) + 30f)
             {
                 return true;
@@ -451,7 +548,7 @@ public sealed partial class LevelBot : IInputSource
                 var angle = Between(0f, MathF.Tau);
                 var radius = Between(6f, 16f);
                 var c = heroPosition + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
-                if (grid!.IsWalkable(c))
+                if (grid!.IsReachable(heroPosition, c))
                 {
                     fleeCandidates.Add(c);
                 }
@@ -475,6 +572,26 @@ public sealed partial class LevelBot : IInputSource
                 }
 
                 score += away * 4f;
+                // Nor past any officer, on duty or already after him: a patrol met on the way joins the chase.
+                foreach (var police in locator.Policemans)
+                {
+                    if (!police.SceneObject.ActiveInHierarchy)
+                    {
+                        continue;
+                    }
+
+                    var officer = Flat(police.Transform.Position);
+                    if (DistanceToSegment(officer, Flat(heroPosition), Flat(c)) < FleeOfficerBerth)
+                    {
+                        score -= 30f;
+                    }
+
+                    if (!police.IsInPursuitMode && Flat(officer - c).Length() < police.viewParams.Radius + 2f)
+                    {
+                        score -= 20f;
+                    }
+                }
+
                 if (score > bestScore)
                 {
                     bestScore = score;
@@ -500,7 +617,7 @@ public sealed partial class LevelBot : IInputSource
             for (var i = 0; i < 20; i++)
             {
                 var c = heroPosition + new Vector3(Between(-12f, 12f), 0f, Between(-12f, 12f));
-                if (grid!.IsWalkable(c))
+                if (grid!.IsReachable(heroPosition, c))
                 {
                     Plan(this, c, heroPosition, now);
                     break;
@@ -573,6 +690,13 @@ public sealed partial class LevelBot : IInputSource
             path.Clear();
             lastProgressTime = now;
         }
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector3.Distance(p, a + (ab * t));
     }
 
     private static Vector2 ToStick(Vector3 direction)

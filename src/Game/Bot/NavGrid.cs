@@ -13,6 +13,8 @@ public sealed class NavGrid
     private const float MinObstacleTop = 0.35f;
 
     private readonly bool[] blocked;
+    // Which walled-off piece of ground each walkable cell belongs to, so places that cannot be reached are known.
+    private readonly int[] region;
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly int[] visitedStamp;
@@ -26,6 +28,7 @@ public sealed class NavGrid
         Width = width;
         Height = height;
         blocked = new bool[width * height];
+        region = new int[width * height];
         // Sized for the whole grid, so planning in play never grows the queue.
         open.EnsureCapacity(width * height);
         cost = new float[width * height];
@@ -86,7 +89,47 @@ public sealed class NavGrid
             grid.Block(lo - new Vector2(walkerRadius), hi + new Vector2(walkerRadius));
         }
 
+        grid.LabelRegions();
         return grid;
+    }
+
+    /// <summary>Whether a walker at <paramref name="from"/> can walk to <paramref name="to"/> at all, without a wall or water in the way for good.</summary>
+    public bool IsReachable(Vector3 from, Vector3 to) =>
+        TryCell(from, out var a) && TryCell(to, out var b) && (a = NearestWalkable(a)) >= 0 && !blocked[b] && region[a] == region[b];
+
+    private void LabelRegions()
+    {
+        var stack = new Stack<int>();
+        var next = 0;
+        for (var start = 0; start < region.Length; start++)
+        {
+            if (blocked[start] || region[start] != 0)
+            {
+                continue;
+            }
+
+            region[start] = ++next;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                var cell = stack.Pop();
+                var x = cell % Width;
+                var y = cell / Width;
+                Spread(x > 0 ? cell - 1 : -1, next, stack);
+                Spread(x < Width - 1 ? cell + 1 : -1, next, stack);
+                Spread(y > 0 ? cell - Width : -1, next, stack);
+                Spread(y < Height - 1 ? cell + Width : -1, next, stack);
+            }
+        }
+    }
+
+    private void Spread(int cell, int label, Stack<int> stack)
+    {
+        if (cell >= 0 && !blocked[cell] && region[cell] == 0)
+        {
+            region[cell] = label;
+            stack.Push(cell);
+        }
     }
 
     public bool IsWalkable(Vector3 world) => TryCell(world, out var cell) && !blocked[cell];

@@ -141,6 +141,41 @@ public sealed class TownLevelTests : IDisposable
     }
 
     [Fact]
+    public void KnockDown_RagdollComesToRestOnABuilding_GetsUpOnTheOpenGroundNearby()
+    {
+        var h = game = new GameHarness(level: 1);
+        var hero = h.Hero;
+        var car = h.Instances.NeutralCars.First(c => c is not HeroCarBehaviour);
+        hero.DoKnockDown(car.SceneObject, null);
+        h.Step(3);
+
+        // Thrown hard enough to land on a roof: every bone lies on top of the nearest building.
+        var roof = h.Scene.FindObjectsOfType<BoxCollider>()
+            .Where(b => b.AttachedRigidbody is null && !b.IsTrigger && b.SceneObject.Name.Contains("Building", StringComparison.Ordinal))
+            .MinBy(b => Vector3.Distance(b.Transform.Position, hero.Transform.Position))!;
+        var top = roof.Transform.Position with { Y = 12f };
+        foreach (var bone in hero.ragdollBeh!.rigidbodies)
+        {
+            bone.Position = top;
+            bone.Velocity = Vector3.Zero;
+        }
+
+        h.Step(2);
+        Assert.False(OpenGround.IsOpen(h.Scene, hero.Transform.Position, 0.3f), "the test should start with the hero above the roof");
+        h.StepUntil(() => !hero.ragdollBeh.Enabled, 4f, "getting up");
+
+        var stood = hero.Transform.Position;
+        // Looked at without his own body, which stands there now.
+        hero.ownCollider!.Enabled = false;
+        Assert.True(OpenGround.IsOpen(h.Scene, stood, 0.3f), $"got up at {stood}, not on open ground");
+        hero.ownCollider.Enabled = true;
+        Assert.InRange(Vector3.Distance(stood with { Y = 0f }, top with { Y = 0f }), 0f, 12f);
+        hero.GoDirection(MathEx.NormalizeOrZero((stood - top) with { Y = 0f }));
+        h.StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(stood, hero.Transform.Position) > 1f, "the hero could not walk away after getting up");
+    }
+
+    [Fact]
     public void Hero_ThrownPastTheEdgeWalls_IsSetBackInsideTheLevel()
     {
         var h = game = new GameHarness(level: 1);
