@@ -86,10 +86,20 @@ public static class AppRun
 
             if (options.Headless)
             {
-                return options.Bot ? HeadlessBot.Run(options, Console.Out) : HeadlessStatus.Run(data, dataDir, Console.Out);
+                return options.Bot ? HeadlessBot.Run(options, data, Console.Out) : HeadlessStatus.Run(data, dataDir, Console.Out);
             }
 
-            return RunWindow(options, data);
+            // The game's own diagnostics go to the log file; the terminal shows only what the player must see.
+            var threshold = Log.ConsoleThreshold;
+            Log.ConsoleThreshold = LogSeverity.Warning;
+            try
+            {
+                return RunWindow(options, data);
+            }
+            finally
+            {
+                Log.ConsoleThreshold = threshold;
+            }
         }
         catch (Exception e) when (e is ContentException or ConfigException)
         {

@@ -11,15 +11,27 @@ public static class HeadlessBot
     /// Plays the rounds of <c>--loop</c>, or else the levels of <c>--levels</c> (1 to 12 when none are given);
     /// 0 when every round closed the loop or every level was won, 1 otherwise.
     /// </summary>
-    public static int Run(AppOptions options, TextWriter output)
+    /// <remarks>
+    /// With <c>--data-dir</c> the loop plays on the saved progress there, as a player's run would, and leaves
+    /// what it earned in it; otherwise it keeps an in-memory save. Single levels always play on a save of their own.
+    /// </remarks>
+    public static int Run(AppOptions options, GameData data, TextWriter output)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(data);
         var levels = options.Levels ?? [.. Enumerable.Range(1, 12)];
         // One line per level on the terminal; the game's own diagnostics still reach the log file.
         var console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         try
         {
-            return options.Loop is { } rounds ? PlayLoop(rounds, output) : Play(levels, output);
+            if (options.Loop is not { } rounds)
+            {
+                return Play(levels, output);
+            }
+
+            var run = options.DataDir is null ? new BotRun() : new BotRun { Store = data.Store, AnalyticsRecord = data.Analytics };
+            return PlayLoop(run, rounds, output);
         }
         finally
         {
@@ -27,9 +39,8 @@ public static class HeadlessBot
         }
     }
 
-    private static int PlayLoop(int rounds, TextWriter output)
+    private static int PlayLoop(BotRun run, int rounds, TextWriter output)
     {
-        var run = new BotRun();
         var results = run.PlayLoop(rounds, tutorial: true, r => output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"round {r.Round,3}: level {r.Level} {(r.Won ? "won" : "lost")}, {(r.LoopClosed ? "home and back" : "the loop did not close")}, gold {r.GoldAfterVisit} after the visit, upgrades hands {r.HeroLevel}, exchange {r.ExchangeLevel}, speed {r.RobberySpeedLevel}, idle income {r.IdleIncomeLevel} ({r.GameSeconds:F1} s)")));

@@ -26,6 +26,13 @@ public static class Log
     /// <summary>Write messages to standard output and standard error. On by default.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
+    /// <summary>
+    /// The least severity that reaches the console; below it messages go only to the file and the subscribers.
+    /// <see cref="LogSeverity.Info"/> (everything) by default; a window run raises it, so the terminal shows
+    /// only what the player must see.
+    /// </summary>
+    public static LogSeverity ConsoleThreshold { get; set; } = LogSeverity.Info;
+
     /// <summary>Path of the open log file, or null.</summary>
     public static string? FilePath { get; private set; }
 
@@ -118,7 +125,7 @@ public static class Log
             WriteToFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Label(severity)}] {line}");
         }
 
-        if (ConsoleEnabled && console)
+        if (ConsoleEnabled && console && severity >= ConsoleThreshold)
         {
             if (severity == LogSeverity.Info)
             {

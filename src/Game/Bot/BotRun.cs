@@ -3,6 +3,7 @@ using LootLane.Engine;
 using LootLane.Game.Config;
 using LootLane.Game.Flow;
 using LootLane.Game.Level;
+using LootLane.Game.Services;
 
 namespace LootLane.Game.Bot;
 
@@ -17,6 +18,15 @@ public sealed class BotRun
 
     /// <summary>Game seconds one try may last before it counts as lost.</summary>
     public double SecondsPerTry { get; init; } = 1800;
+
+    /// <summary>
+    /// The saved progress the loop plays on, as a player's run would (a new store is a fresh save); null plays on
+    /// a fresh in-memory save. Single levels always play on a save of their own.
+    /// </summary>
+    public KeyValueStore? Store { get; init; }
+
+    /// <summary>Where the game's analytics reports are recorded during the loop; none when null.</summary>
+    public AnalyticsRecord? AnalyticsRecord { get; init; }
 
     /// <summary>Seed of the engine's random numbers, so a run can be repeated exactly.</summary>
     public int Seed { get; init; } = 1;
@@ -34,6 +44,7 @@ public sealed class BotRun
     public double RealTimeFactor => Elapsed.TotalSeconds > 0 ? GameSeconds / Elapsed.TotalSeconds : 0;
 
     public BotLevelResult PlayLevel(int level) => Play(
+        null,
         () =>
         {
             MyPlayerPrefs.SetCurrentLevelNum(level);
@@ -77,12 +88,14 @@ public sealed class BotRun
         });
 
     /// <summary>
-    /// Plays <paramref name="rounds"/> rounds of the money loop from a fresh in-memory save: win the town level,
-    /// drive home, exchange, buy what can be bought, collect the idle income, drive back. With
-    /// <paramref name="tutorial"/> the tutorial leads the way, as for a new player. <paramref name="report"/>
+    /// Plays <paramref name="rounds"/> rounds of the money loop on <see cref="Store"/> (a fresh in-memory save
+    /// when none): win the town level, drive home, exchange, buy what can be bought, collect the idle income,
+    /// drive back. On a fresh in-memory save <paramref name="tutorial"/> lets the tutorial lead the way, as for a
+    /// new player; a given store keeps whatever its tutorial has reached. <paramref name="report"/>
     /// receives each round as it closes.
     /// </summary>
     public IReadOnlyList<BotRoundResult> PlayLoop(int rounds, bool tutorial, Action<BotRoundResult>? report = null) => Play(
+        Store,
         () =>
         {
             if (!tutorial)
@@ -127,17 +140,21 @@ public sealed class BotRun
 
     // One run: a fresh in-memory save prepared by the caller, the game's scene with the bot at its input, and
     // the same random numbers every time (looks, beeps and the police's chance pushes all draw from the seed).
-    private T Play<T>(Action prepareSave, int seed, Func<FrameLoop, LevelBot, LevelController, T> play)
+    private T Play<T>(KeyValueStore? saved, Action prepareSave, int seed, Func<FrameLoop, LevelBot, LevelController, T> play)
     {
-        using var store = KeyValueStore.OpenInMemory();
-        MyPlayerPrefs.UseStore(store);
-        prepareSave();
+        using var fresh = saved is null ? KeyValueStore.OpenInMemory() : null;
+        MyPlayerPrefs.UseStore(saved ?? fresh);
+        if (saved is null)
+        {
+            prepareSave();
+        }
+
         EngineRandom.Seed(seed);
         var watch = Stopwatch.StartNew();
-        using var scene = new Scene();
+        var scene = new Scene();
         try
         {
-            GameScene.Build(scene, new GameSceneSettings());
+            GameScene.Build(scene, new GameSceneSettings { AnalyticsRecord = saved is null ? null : AnalyticsRecord });
             var bot = new LevelBot(scene);
             Input.Of(scene).Source = bot;
             var loop = new FrameLoop(scene, new ManualClock(1f / 60f));
@@ -147,8 +164,13 @@ public sealed class BotRun
         }
         finally
         {
+            // Every component sees the end of the run while the save is still in place.
+            scene.Dispose();
             Elapsed += watch.Elapsed;
-            MyPlayerPrefs.UseStore(null);
+            if (saved is null)
+            {
+                MyPlayerPrefs.UseStore(null);
+            }
         }
     }
 

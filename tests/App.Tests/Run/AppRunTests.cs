@@ -1,4 +1,6 @@
 using LootLane.Engine;
+using LootLane.Game.Config;
+using LootLane.Game.Services;
 
 namespace LootLane.App.Tests.Run;
 
@@ -7,6 +9,20 @@ public sealed class AppRunTests : IDisposable
     private readonly string dataDir = Directory.CreateTempSubdirectory("loot-lane-run-").FullName;
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    private int SavedLevel()
+    {
+        using var store = KeyValueStore.Open(Path.Combine(dataDir, DataDirectory.StoreFileName));
+        MyPlayerPrefs.UseStore(store);
+        try
+        {
+            return MyPlayerPrefs.GetCurrentLevelNum();
+        }
+        finally
+        {
+            MyPlayerPrefs.UseStore(null);
+        }
+    }
 
     [Fact]
     public void Run_Headless_StartsTheLogWithVersionOptionsAndDataDirectory()
@@ -21,6 +37,22 @@ public sealed class AppRunTests : IDisposable
             && l.Contains("starts: headless", StringComparison.Ordinal)
             && l.EndsWith($"data directory {dataDir}", StringComparison.Ordinal));
         Assert.Contains("starts: headless", lines[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Run_HeadlessBotLoopWithADataDir_PlaysOnTheSaveThereAndLeavesItsProgressAndRecord()
+    {
+        var loop = new AppOptions { DataDir = dataDir, Headless = true, Bot = true, Loop = 2 };
+
+        Assert.Equal(0, AppRun.Run(loop));
+        Assert.Equal(3, SavedLevel());
+        var record = File.ReadAllText(Path.Combine(dataDir, AnalyticsRecord.DefaultFileName));
+        Assert.Contains("\"level_end\",\"parameters\":{\"num\":2,\"win\":true}", record, StringComparison.Ordinal);
+
+        // A second run goes on from where the first one left the save.
+        Assert.Equal(0, AppRun.Run(loop with { Loop = 1 }));
+        Assert.Equal(4, SavedLevel());
+        Assert.Contains(File.ReadAllLines(Path.Combine(dataDir, DataDirectory.LogFileName)), l => l.Contains("starts: headless", StringComparison.Ordinal));
     }
 
     [Fact]

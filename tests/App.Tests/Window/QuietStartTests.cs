@@ -27,4 +27,21 @@ public sealed class QuietStartTests : IDisposable
         Assert.Single(log, line => line.Contains("No audio device", StringComparison.Ordinal));
         Assert.Contains(log, line => line.Contains("Shown 3 frames.", StringComparison.Ordinal));
     }
+
+    [WindowFact]
+    public void Window_GameDiagnostics_GoToTheLogFileNotTheTerminal()
+    {
+        var data = Path.Combine(directory, "data");
+
+        var (exitCode, output) = WindowRunner.Run(new Dictionary<string, string?>(), "--data-dir", data, "--frames", "20");
+
+        Assert.Equal(0, exitCode);
+        const string info = "[info] ";
+        var infoLines = File.ReadAllLines(Path.Combine(data, DataDirectory.LogFileName))
+            .Where(l => l.Contains(info, StringComparison.Ordinal))
+            .Select(l => l[(l.IndexOf(info, StringComparison.Ordinal) + info.Length)..])
+            .ToList();
+        Assert.Contains("Shown 20 frames.", infoLines);
+        Assert.All(infoLines, line => Assert.DoesNotContain(line, output, StringComparison.Ordinal));
+    }
 }
