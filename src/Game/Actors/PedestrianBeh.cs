@@ -20,8 +20,11 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
     private bool isRobberyPossible;
     internal bool isRobberySensitive;
     internal float policeCallSpeed = 1f;
-    // Game time of the reload after the last robbery; counted here so a robbery schedules nothing.
+    // Game time of the reload after the last robbery. One clock per pedestrian, started with the level, waits
+    // for it on the scheduler: the reload comes on time while the pedestrian is frozen or switched off, and a
+    // robbery only moves the time instead of scheduling anew.
     private double reloadAt = double.NaN;
+    private Initializer.AsyncInvoking? reloadClock;
     private Transform? followingTarget;
     private Initializer.AsyncInvoking? disablePoliceCallInvoking;
     private ViewConeBeh? viewCone;
@@ -41,6 +44,7 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
         isRobberyPossible = true;
         robberyMarker?.SetActive(true);
         remainingRobberyReward = fullRobberyReward;
+        reloadClock ??= Initializer.Run(ReloadClock());
         if (isRobberySensitive && viewCone is null)
         {
             var pref = PrefabsLocator.Instance?.GetViewConePref()
@@ -133,11 +137,6 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
     protected override void Update()
     {
         base.Update();
-        if (Time.Time >= reloadAt)
-        {
-            Reload();
-        }
-
         if (IsInPoliceCallMode && followingTarget is not null)
         {
             var toTarget = followingTarget.Position - Transform.Position;
@@ -149,6 +148,23 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
     {
         disablePoliceCallInvoking?.Interrupt();
         disablePoliceCallInvoking = null;
+        reloadClock?.Interrupt();
+        reloadClock = null;
+    }
+
+    private IEnumerator<Wait> ReloadClock()
+    {
+        while (true)
+        {
+            var left = double.IsNaN(reloadAt) ? ReloadSeconds : reloadAt - Time.Time;
+            if (left > 0)
+            {
+                yield return Wait.Seconds((float)left);
+                continue;
+            }
+
+            Reload();
+        }
     }
 
     private void Reload()

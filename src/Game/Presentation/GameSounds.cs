@@ -38,6 +38,10 @@ public static class GameSounds
         Exchange, Robbery, CarDoor,
     ];
 
+    /// <summary>The first <paramref name="count"/> variants of the shared clip <paramref name="name"/>, for a random pick.</summary>
+    public static List<AudioClip> Variants(string name, int count) =>
+        [.. Enumerable.Range(0, count).Select(v => Get(name, v))];
+
     /// <summary>The shared clip <paramref name="name"/> (variant <paramref name="variant"/>), built on first use.</summary>
     public static AudioClip Get(string name, int variant = 0)
     {

@@ -54,7 +54,7 @@ public static class PresentationTemplates
             b.beepSource = beep;
             b.engineGo = GameSounds.Get(GameSounds.EngineStart);
             b.engineStop = GameSounds.Get(GameSounds.EngineStop);
-            b.beepClips = Variants(GameSounds.Horn, HornVariants);
+            b.beepClips = GameSounds.Variants(GameSounds.Horn, HornVariants);
             b.meanSecondsBeforeBeeps = 10f;
         });
         return root;
@@ -80,7 +80,7 @@ public static class PresentationTemplates
 
         var robberyObject = root.CreateChild("robbery");
         robberyObject.AddComponent<AudioSource>();
-        var robbery = robberyObject.AddComponent<RandomAudioClipPlayer>(p => p.clips = Variants(GameSounds.Robbery, RobberyVariants));
+        var robbery = robberyObject.AddComponent<RandomAudioClipPlayer>(p => p.clips = GameSounds.Variants(GameSounds.Robbery, RobberyVariants));
 
         var incomeObject = root.CreateChild("particlesIncome");
         incomeObject.AddComponent<AudioSource>(s => s.Volume = 0.6f);
@@ -117,7 +117,4 @@ public static class PresentationTemplates
 
     private static AudioSource Source(SceneObject root, string name, string sound) =>
         root.CreateChild(name).AddComponent<AudioSource>(s => s.Clip = GameSounds.Get(sound));
-
-    private static List<AudioClip> Variants(string sound, int count) =>
-        [.. Enumerable.Range(0, count).Select(v => GameSounds.Get(sound, v))];
 }

@@ -136,6 +136,30 @@ public sealed class RobberyTargetTests : ActorHarness
         Assert.Equal(6, p.GetRemainingRobberyReward());
     }
 
+    [Theory]
+    [InlineData("frozen")]
+    [InlineData("switched off")]
+    public void Reload_WhilePedestrianIsFrozenOrSwitchedOff_ComesOnTime(string state)
+    {
+        var p = Pedestrian(sensitive: false);
+        Frames(1);
+        p.OnRobbery(null, true, 10);
+        if (state == "frozen")
+        {
+            p.SetMovingPossible(false);
+        }
+        else
+        {
+            p.SceneObject.SetActive(false);
+        }
+
+        Wait(PedestrianBeh.ReloadSeconds - 1f);
+        Assert.False(p.IsRobberyPossible());
+        Wait(1.5f);
+        Assert.True(p.IsRobberyPossible(), $"a {state} pedestrian never reloaded");
+        Assert.Equal(10, p.GetRemainingRobberyReward());
+    }
+
     [Fact]
     public void ReloadAfterPedestrianIsGone_DoesNothing()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Game.Presentation;
 using LootLane.Game.Actors;
 using LootLane.Game.Bot;
 using LootLane.Game.Config;
@@ -173,6 +174,27 @@ public sealed class TownLevelTests : IDisposable
         hero.GoDirection(MathEx.NormalizeOrZero((stood - top) with { Y = 0f }));
         h.StepSeconds(0.5f);
         Assert.True(Vector3.Distance(stood, hero.Transform.Position) > 1f, "the hero could not walk away after getting up");
+    }
+
+    [Fact]
+    public void Hero_Walking_StepsAreHeardWithVariedFootsteps()
+    {
+        var h = game = new GameHarness(level: 1);
+        var hero = h.Hero;
+        var source = hero.GetComponent<AudioSource>()!;
+        var heard = new HashSet<AudioClip>();
+        hero.GoDirection(new Vector3(0f, 0f, 1f));
+        for (var frame = 0; frame < 180; frame++)
+        {
+            h.Step(1);
+            if (source.IsPlaying && source.Clip is { } clip)
+            {
+                heard.Add(clip);
+            }
+        }
+
+        Assert.True(heard.Count > 1, $"three seconds of walking sounded {heard.Count} footstep clips");
+        Assert.All(heard, c => Assert.StartsWith(GameSounds.Footstep, c.Name, StringComparison.Ordinal));
     }
 
     [Fact]

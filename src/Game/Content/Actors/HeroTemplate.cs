@@ -11,6 +11,10 @@ public static class HeroTemplate
 {
     public const string LookName = "Look";
 
+    // Quiet under the rest of the town, and a few takes so no two steps in a row sound the same.
+    private const float FootstepVolume = 0.35f;
+    private const int FootstepVariants = 4;
+
     public static HeroBehaviour Build(Transform parent, Vector3 position, float facingDegrees)
     {
         var root = ActorParts.Spawn(parent, "Hero", scene => BuildTree(scene, parent, position, facingDegrees));
@@ -35,7 +39,8 @@ public static class HeroTemplate
 
         var (body, capsule, animator) = ActorParts.Walker(hero, 3f, 0.32f, LookName);
         // Beside the animator, so the walk cycle's step events reach it.
-        hero.AddComponent<StepSoundSource>();
+        hero.AddComponent<AudioSource>(s => s.Volume = FootstepVolume);
+        hero.AddComponent<StepSoundSource>(s => s.clips = GameSounds.Variants(GameSounds.Footstep, FootstepVariants));
 
         // The rig's bones carry their own limb meshes, shown only while the hero is a ragdoll.
         var rigRoot = scene.CreateObject("Ragdoll", t);
