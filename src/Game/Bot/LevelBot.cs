@@ -28,8 +28,13 @@ public sealed partial class LevelBot : IInputSource
     // An officer this close turns and sees the hero before a robbery is over, whichever way he faces.
     private const float OfficerElbowRoom = 3.5f;
 
-    // How wide a berth a fleeing hero gives every officer on his way.
+    // How wide a berth a fleeing hero gives every officer on his way, how long he keeps to one goal, and how
+    // he weighs a goal out of the pursuers' sight against one in a corner.
     private const float FleeOfficerBerth = 4f;
+    private const double FleeGoalSeconds = 2.5;
+    private const float FleeHiddenBonus = 6f;
+    private const float FleeCornerPenalty = 5f;
+    private const float FleeOpenReach = 6f;
 
     private readonly Scene scene;
     // Sized up front, so planning in play does not grow them.
@@ -42,6 +47,7 @@ public sealed partial class LevelBot : IInputSource
     private LevelInstancesLocator? gridLevel;
     private int pathIndex;
     private double nextReplan;
+    private double fleeGoalUntil;
     private object? goalOwner;
     private Vector3 goal;
     private Vector3 lastProgressPosition;
@@ -125,6 +131,7 @@ public sealed partial class LevelBot : IInputSource
 
         readings.GamepadStick = AvoidTraffic(level, Steer(level));
     }
+
 
     // A car brakes for whoever steps in front of it and knocks them flat: keep out of the lane ahead of every
     // moving car, waiting at the kerb for it to pass or stepping aside when it comes.
@@ -290,6 +297,12 @@ public sealed partial class LevelBot : IInputSource
         if (level.IsPursuitModeActive())
         {
             return Flee(locator, hero, heroPosition, now);
+        }
+
+        // Whatever it is after, it never brushes past an officer: a pedestrian touched on the way is robbed in his sight.
+        if (!WantsToBeSeen() && NearestOfficerWithin(locator, heroPosition, OfficerElbowRoom) is { } tooClose)
+        {
+            return ToStick(heroPosition - tooClose.Transform.Position);
         }
 
         if (hero.HasMount() && NearestMountTarget(locator, heroPosition) is { } mountTarget)
@@ -465,13 +478,29 @@ public sealed partial class LevelBot : IInputSource
                 return true;
             }
 
-            if (toHero.Length() < view.Radius + 2.5f && MathEx.Angle(toHero, Flat(police.Transform.Forward)) < (view.Angle * 0.5f) + 30f)
+            if (toHero.Length() < view.Radius + 1.5f && MathEx.Angle(toHero, Flat(police.Transform.Forward)) < (view.Angle * 0.5f) + 20f)
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    private static PolicemanBeh? NearestOfficerWithin(LevelInstancesLocator locator, Vector3 from, float reach)
+    {
+        PolicemanBeh? nearest = null;
+        foreach (var police in locator.Policemans)
+        {
+            var d = Flat(police.Transform.Position - from).Length();
+            if (police.SceneObject.ActiveInHierarchy && d < reach)
+            {
+                nearest = police;
+                reach = d;
+            }
+        }
+
+        return nearest;
     }
 
     private static MountPickingRobberyTarget? NearestMountTarget(LevelInstancesLocator locator, Vector3 from)
@@ -539,70 +568,115 @@ public sealed partial class LevelBot : IInputSource
 
     private Vector2 Flee(LevelInstancesLocator locator, HeroBehaviour hero, Vector3 heroPosition, double now)
     {
-        if (goalOwner != locator || now >= nextReplan || pathIndex >= path.Count)
+        var replan = goalOwner != locator || pathIndex >= path.Count || now >= fleeGoalUntil || !IsFleeGoalStillGood(locator, heroPosition);
+        if (replan)
         {
-            // Pick the reachable spot nearby that is farthest from every pursuer.
-            fleeCandidates.Clear();
-            for (var i = 0; i < 48; i++)
-            {
-                var angle = Between(0f, MathF.Tau);
-                var radius = Between(6f, 16f);
-                var c = heroPosition + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
-                if (grid!.IsReachable(heroPosition, c))
-                {
-                    fleeCandidates.Add(c);
-                }
-            }
-
-            var best = heroPosition;
-            var bestScore = float.MinValue;
-            foreach (var c in fleeCandidates)
-            {
-                // Far from every pursuer, and away from them rather than past them.
-                var score = float.MaxValue;
-                var away = 0f;
-                foreach (var police in locator.Policemans)
-                {
-                    if (police.SceneObject.ActiveInHierarchy && police.IsInPursuitMode)
-                    {
-                        var officer = police.Transform.Position;
-                        score = MathF.Min(score, Flat(officer - c).Length() - (0.35f * Flat(officer - heroPosition).Length()));
-                        away += Vector3.Dot(MathEx.NormalizeOrZero(Flat(heroPosition - officer)), MathEx.NormalizeOrZero(Flat(c - heroPosition)));
-                    }
-                }
-
-                score += away * 4f;
-                // Nor past any officer, on duty or already after him: a patrol met on the way joins the chase.
-                foreach (var police in locator.Policemans)
-                {
-                    if (!police.SceneObject.ActiveInHierarchy)
-                    {
-                        continue;
-                    }
-
-                    var officer = Flat(police.Transform.Position);
-                    if (DistanceToSegment(officer, Flat(heroPosition), Flat(c)) < FleeOfficerBerth)
-                    {
-                        score -= 30f;
-                    }
-
-                    if (!police.IsInPursuitMode && Flat(officer - c).Length() < police.viewParams.Radius + 2f)
-                    {
-                        score -= 20f;
-                    }
-                }
-
-                if (score > bestScore)
-                {
-                    bestScore = score;
-                    best = c;
-                }
-            }
-
-            Plan(locator, best, heroPosition, now);
+            // A goal kept for a while: turning this way and that on every re-plan lets the pursuers catch up.
+            Plan(locator, PickFleeGoal(locator, heroPosition), heroPosition, now);
+            fleeGoalUntil = now + FleeGoalSeconds;
+        }
+        else if (now >= nextReplan)
+        {
+            Plan(locator, goal, heroPosition, now);
         }
 
         return FollowPath(heroPosition, 1f);
+    }
+
+    // Still ahead of every pursuer: none of them is nearer to the goal than the hero is.
+    private bool IsFleeGoalStillGood(LevelInstancesLocator locator, Vector3 heroPosition)
+    {
+        var mine = Flat(goal - heroPosition).Length();
+        foreach (var police in locator.Policemans)
+        {
+            if (police.SceneObject.ActiveInHierarchy && police.IsInPursuitMode && Flat(goal - police.Transform.Position).Length() < mine)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The reachable spot nearby that is farthest from every pursuer, away from them rather than past them, in the
+    // open rather than in a corner, and out of their sight behind something.
+    private Vector3 PickFleeGoal(LevelInstancesLocator locator, Vector3 heroPosition)
+    {
+        fleeCandidates.Clear();
+        for (var i = 0; i < 48; i++)
+        {
+            var angle = Between(0f, MathF.Tau);
+            var radius = Between(7f, 18f);
+            var c = heroPosition + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
+            if (grid!.IsReachable(heroPosition, c))
+            {
+                fleeCandidates.Add(c);
+            }
+        }
+
+        var best = heroPosition;
+        var bestScore = float.MinValue;
+        foreach (var c in fleeCandidates)
+        {
+            var score = float.MaxValue;
+            var away = 0f;
+            var hidden = true;
+            foreach (var police in locator.Policemans)
+            {
+                if (police.SceneObject.ActiveInHierarchy && police.IsInPursuitMode)
+                {
+                    var officer = police.Transform.Position;
+                    score = MathF.Min(score, Flat(officer - c).Length() - (0.35f * Flat(officer - heroPosition).Length()));
+                    away += Vector3.Dot(MathEx.NormalizeOrZero(Flat(heroPosition - officer)), MathEx.NormalizeOrZero(Flat(c - heroPosition)));
+                    hidden &= !grid!.IsClearLine(officer, c);
+                }
+            }
+
+            score += (away * 4f) + (hidden ? FleeHiddenBonus : 0f) - (FleeCornerPenalty * BlockedAround(c));
+            // Nor past any officer, on duty or already after him: a patrol met on the way joins the chase.
+            foreach (var police in locator.Policemans)
+            {
+                if (!police.SceneObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var officer = Flat(police.Transform.Position);
+                if (DistanceToSegment(officer, Flat(heroPosition), Flat(c)) < FleeOfficerBerth)
+                {
+                    score -= 30f;
+                }
+
+                if (!police.IsInPursuitMode && Flat(officer - c).Length() < police.viewParams.Radius + 2f)
+                {
+                    score -= 20f;
+                }
+            }
+
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+
+        return best;
+    }
+
+    // How many of the eight ways out of a spot are walled off a few steps on: a corner or a dead end is a trap.
+    private int BlockedAround(Vector3 c)
+    {
+        var blocked = 0;
+        for (var i = 0; i < 8; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.PI / 4f);
+            if (!grid!.IsClearLine(c, c + new Vector3(cos * FleeOpenReach, 0f, sin * FleeOpenReach)))
+            {
+                blocked++;
+            }
+        }
+
+        return blocked;
     }
 
     private Vector2 Wander(Vector3 heroPosition, double now)
