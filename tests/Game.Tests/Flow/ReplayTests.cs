@@ -86,6 +86,37 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         return Copy(recording, recording.Header with { Progress = scratch.ReadAll() });
     }
 
+    [Fact]
+    public void Replay_OfAWindowSessionClosedAfterItsLogic_EndsInTheRecordedState()
+    {
+        // As the window plays: the UI laid out where its renderer lays it out, and a close that comes after the
+        // next frame's logic ran but before that frame was drawn.
+        var path = Path.Combine(folder, "window.llrec");
+        using var store = KeyValueStore.OpenInMemory();
+        MyPlayerPrefs.UseStore(store);
+        EngineRandom.Seed(EngineRandom.DefaultSeed);
+        var settings = new GameSceneSettings { ToggleFullscreen = () => { }, Quit = () => { } };
+        string recorded;
+        using (var recorder = SessionRecorder.Create(path, SessionRecords.Header(EngineRandom.DefaultSeed, "game", window: true, settings)))
+        using (var scene = new Scene())
+        {
+            GameScene.Build(scene, settings);
+            Input.Of(scene).Source = new LevelBot(scene);
+            var recording = RecordingInputSource.Install(scene, recorder);
+            var loop = new FrameLoop(scene, new ManualClock(1f / 60f)) { Renderer = new UiLayoutRenderer() };
+            loop.Run(900);
+            loop.Update();
+            recording.Uninstall();
+            recorded = SessionDigest.Of(scene);
+            recorder.Finish(recorded);
+        }
+
+        MyPlayerPrefs.UseStore(null);
+        var read = SessionRecording.Read(path);
+        Assert.Equal((901, 900), (read.Frames.Count, read.FramesEnded));
+        Assert.Equal(recorded, Replay(read));
+    }
+
     // A planted change may make the game read the clock where the recording did not; the replay is no less repeatable.
     private static string Replay(SessionRecording recording, Action<int>? betweenFrames = null, bool planted = false)
     {
