@@ -167,7 +167,9 @@ public static class AppRun
         var measure = options.Measure ? ", measuring" : "";
         measure = options.Level is { } level ? $", level {level}{measure}" : measure;
         var shadows = options.Shadows is { } forced ? $", shadows {forced.ToString().ToLowerInvariant()}" : "";
-        return $"Loot Lane {version} starts: {mode}, {frames}{screenshot}{measure}{shadows}; data directory {dataDir}";
+        var session = options.ReplayPath is { } replay ? $", replay {Path.GetFullPath(replay)}"
+            : options.RecordPath is { } record ? $", record {Path.GetFullPath(record)}" : "";
+        return $"Loot Lane {version} starts: {mode}, {frames}{screenshot}{measure}{shadows}{session}; data directory {dataDir}";
     }
 
     private static int RunWindow(AppOptions options, GameData data, string dataDir)
