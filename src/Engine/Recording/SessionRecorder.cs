@@ -177,7 +177,10 @@ public sealed class SessionRecorder : IDisposable
         FrameCount++;
     }
 
-    /// <summary>Records a read of the local date and time made during the current frame, so a replay reads the same.</summary>
+    /// <summary>
+    /// Records a read of the local date and time made during the current frame, so a replay reads the same moment. It
+    /// is kept as UTC, as saved times are, so a replay in another time zone sees the same spans between them.
+    /// </summary>
     public void RecordClockRead(DateTime local)
     {
         if (!CanRecord() || FrameCount == 0)
@@ -187,7 +190,8 @@ public sealed class SessionRecorder : IDisposable
 
         EnsureRoom();
         buffer[length] = RecordingFormat.ClockRead;
-        BinaryPrimitives.WriteInt64LittleEndian(buffer.AsSpan(length + 1), local.Ticks);
+        var utc = local.Kind == DateTimeKind.Utc ? local : DateTime.SpecifyKind(local, DateTimeKind.Local).ToUniversalTime();
+        BinaryPrimitives.WriteInt64LittleEndian(buffer.AsSpan(length + 1), utc.Ticks);
         length += 9;
     }
 

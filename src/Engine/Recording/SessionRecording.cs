@@ -209,7 +209,7 @@ public sealed class SessionRecording
                     return null;
                 }
 
-                clockReads.Add(new DateTime(ticks, DateTimeKind.Local));
+                clockReads.Add(new DateTime(ticks, DateTimeKind.Utc).ToLocalTime());
                 at += 8;
                 var last = frames[^1];
                 frames[^1] = last with { ClockReadCount = last.ClockReadCount + 1 };
