@@ -69,6 +69,21 @@ public sealed class SessionPlayback : IClock, IInputSource
 
     void IInputSource.Poll(ref InputReadings readings) => readings = Current;
 
+    /// <summary>
+    /// Puts the next frame's screen size on the scene now. A window draws a frame at the size its next frame's logic
+    /// will see (a resize arrives between a frame's logic and its drawing), so a replay of a window session calls
+    /// this where the drawing would be.
+    /// </summary>
+    public void ApplyNextScreen()
+    {
+        var next = frame + 1;
+        if (next > 0 && next < Recording.Frames.Count)
+        {
+            scene.Screen.Width = Recording.Frames[next].ScreenWidth;
+            scene.Screen.Height = Recording.Frames[next].ScreenHeight;
+        }
+    }
+
     /// <summary>The next local-time read recorded in this frame; the last one known when the game asks for more.</summary>
     public DateTime ReadClock()
     {

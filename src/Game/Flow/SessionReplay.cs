@@ -43,8 +43,8 @@ public sealed class SessionReplay : IDisposable
             Loop = new FrameLoop(Scene, Playback);
             if (recording.Header.Setting(SessionRecords.WindowSetting) == "yes")
             {
-                // The window hit-tested each press against the UI it had drawn; so does the replay.
-                Loop.Renderer = new UiLayoutRenderer();
+                // The window hit-tested each press against the UI it had drawn, at the size it drew it; so does the replay.
+                Loop.Renderer = new WindowLayout(Playback);
             }
             level = Scene.FindFirstObjectOfType<LevelController>();
         }
@@ -158,4 +158,15 @@ public sealed class SessionReplay : IDisposable
 
     private ReplayLevelResult Result(bool won) =>
         new(tallyLevel, won, Scene.Time.Time - tallyStart, level!.RobberyCount - tallyRobberies, pursuits, detentions);
+
+    private sealed class WindowLayout(SessionPlayback playback) : IFrameRenderer
+    {
+        private readonly UiLayoutRenderer layout = new();
+
+        public void Render(Scene scene)
+        {
+            playback.ApplyNextScreen();
+            layout.Render(scene);
+        }
+    }
 }

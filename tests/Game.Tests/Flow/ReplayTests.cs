@@ -89,8 +89,8 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Replay_OfAWindowSessionClosedAfterItsLogic_EndsInTheRecordedState()
     {
-        // As the window plays: the UI laid out where its renderer lays it out, and a close that comes after the
-        // next frame's logic ran but before that frame was drawn.
+        // As the window plays: the UI laid out where its renderer lays it out, a resize that reaches the drawing a
+        // frame before the logic, and a close that comes after the next frame's logic ran but before it was drawn.
         var path = Path.Combine(folder, "window.llrec");
         using var store = KeyValueStore.OpenInMemory();
         MyPlayerPrefs.UseStore(store);
@@ -103,7 +103,7 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
             GameScene.Build(scene, settings);
             Input.Of(scene).Source = new LevelBot(scene);
             var recording = RecordingInputSource.Install(scene, recorder);
-            var loop = new FrameLoop(scene, new ManualClock(1f / 60f)) { Renderer = new UiLayoutRenderer() };
+            var loop = new FrameLoop(scene, new ManualClock(1f / 60f)) { Renderer = new ResizingWindow(resizeAtFrame: 400) };
             loop.Run(900);
             loop.Update();
             recording.Uninstall();
@@ -145,6 +145,22 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         }
 
         return SessionRecording.Read(path);
+    }
+
+    private sealed class ResizingWindow(int resizeAtFrame) : IFrameRenderer
+    {
+        private readonly UiLayoutRenderer layout = new();
+
+        public void Render(Scene scene)
+        {
+            if (scene.Time.FrameCount == resizeAtFrame)
+            {
+                scene.Screen.Width = 1024;
+                scene.Screen.Height = 768;
+            }
+
+            layout.Render(scene);
+        }
     }
 
     private sealed class ShiftedTime(TimeSpan shift) : TimeProvider
