@@ -228,7 +228,19 @@ public sealed class SessionRecorder : IDisposable
         }
 
         writer.Join();
-        file.Dispose();
+        try
+        {
+            file.Dispose();
+        }
+        catch (IOException e)
+        {
+            failure ??= Log.OneLine(e.Message);
+        }
+
+        if (failure is not null && !stopLogged)
+        {
+            Log.Warning($"recording {Path}: the file could not be written to its end: {failure}");
+        }
     }
 
     /// <summary>Ends the recording without a digest, as <see cref="Finish"/> does.</summary>
