@@ -96,6 +96,25 @@ public static class AppCommand
             Description = "Run the engine without a window for a few frames and print a short status.",
         };
 
+        var record = new Option<string?>("--record")
+        {
+            Description = "Record the session into this file as it plays, for --replay: in the window, or with --headless --bot and --loop or one level of --levels.",
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Replay a recorded session: in the window at real speed with the input shown, or with --headless as fast as it can, ending with a digest of the final state. The saved progress is not touched.",
+        };
+        foreach (var path in new[] { record, replay })
+        {
+            path.Validators.Add(result =>
+            {
+                if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+                {
+                    result.AddError($"{path.Name} takes a file path, not an empty text.");
+                }
+            });
+        }
+
         var root = new RootCommand("Loot Lane: a little town, a masked thief, and the police on his heels.")
         {
             dataDir,
@@ -109,6 +128,8 @@ public static class AppCommand
             levels,
             level,
             loop,
+            record,
+            replay,
         };
         root.SetAction(result =>
         {
@@ -133,6 +154,8 @@ public static class AppCommand
                 Levels = result.GetValue(levels),
                 Level = result.GetValue(level),
                 Loop = result.GetValue(loop),
+                RecordPath = result.GetValue(record),
+                ReplayPath = result.GetValue(replay),
             });
         });
         return root;

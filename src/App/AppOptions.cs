@@ -35,4 +35,10 @@ public sealed record AppOptions
 
     /// <summary>Rounds of the whole loop the headless bot plays; null plays levels instead.</summary>
     public int? Loop { get; init; }
+
+    /// <summary>File the session is recorded into; null records window runs into the data directory's rotation.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Recording to replay instead of playing; null plays.</summary>
+    public string? ReplayPath { get; init; }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using LootLane.App.Scenes;
 using LootLane.Engine;
+using LootLane.Engine.Backend;
 using LootLane.Engine.Backend.Window;
 using LootLane.Game.Bot;
 using LootLane.Game.Config;
@@ -31,6 +32,12 @@ public static class AppRun
         if (!options.Headless && options.ScreenshotPath is { } shot && ScreenshotTarget.Problem(shot) is { } badPath)
         {
             Console.Error.WriteLine($"loot-lane: {badPath}");
+            return AppCommand.UsageExitCode;
+        }
+
+        if (OptionProblem(options) is { } conflict)
+        {
+            Console.Error.WriteLine($"loot-lane: {conflict}");
             return AppCommand.UsageExitCode;
         }
 
@@ -64,6 +71,12 @@ public static class AppRun
                 Log.Warning($"data directory: access made private to the user: {tightened}");
             }
 
+            // A replay brings its own saved progress: the player's store is not even opened.
+            if (options.ReplayPath is not null)
+            {
+                return ReplayRun.Run(options, Console.Out, Console.Error);
+            }
+
             using var data = GameData.Load(dataDir);
             if (data is null)
             {
@@ -94,7 +107,7 @@ public static class AppRun
             Log.ConsoleThreshold = LogSeverity.Warning;
             try
             {
-                return RunWindow(options, data);
+                return RunWindow(options, data, dataDir);
             }
             finally
             {
@@ -120,6 +133,33 @@ public static class AppRun
         }
     }
 
+    /// <summary>What is wrong with the combination of <paramref name="options"/>, as one line; null when nothing is.</summary>
+    public static string? OptionProblem(AppOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.ReplayPath is not null)
+        {
+            return options.Bot || options.Level is not null || options.Loop is not null || options.Levels is not null || options.RecordPath is not null
+                || options.Measure || options.Scene != SceneKind.Game
+                ? "--replay plays the recording as it was: it takes no --bot, --level, --levels, --loop, --record, --measure or --scene"
+                : null;
+        }
+
+        if (options.RecordPath is null)
+        {
+            return null;
+        }
+
+        if (options.Headless)
+        {
+            return !options.Bot ? "--record with --headless needs --bot: without a window only the bot plays"
+                : options.Loop is null && options.Levels is not { Count: 1 } ? "--record keeps one session: with --headless --bot give --loop N or a single level to --levels"
+                : null;
+        }
+
+        return options.Scene is SceneKind.Game or SceneKind.Crowd ? null : "--record records the game (or the crowd scene), not a preview scene";
+    }
+
     /// <summary>The first log line of a run: the version, the options in force and the data directory.</summary>
     public static string StartLine(AppOptions options, string dataDir)
     {
@@ -137,20 +177,30 @@ public static class AppRun
         var measure = options.Measure ? ", measuring" : "";
         measure = options.Level is { } level ? $", level {level}{measure}" : measure;
         var shadows = options.Shadows is { } forced ? $", shadows {forced.ToString().ToLowerInvariant()}" : "";
-        return $"Loot Lane {version} starts: {mode}, {frames}{screenshot}{measure}{shadows}; data directory {dataDir}";
+        var session = options.ReplayPath is { } replay ? $", replay {Path.GetFullPath(replay)}"
+            : options.RecordPath is { } record ? $", record {Path.GetFullPath(record)}" : "";
+        return $"Loot Lane {version} starts: {mode}, {frames}{screenshot}{measure}{shadows}{session}; data directory {dataDir}";
     }
 
-    private static int RunWindow(AppOptions options, GameData data)
+    private static int RunWindow(AppOptions options, GameData data, string dataDir)
     {
         var store = data.Store;
         var frames = options.Frames ?? (options.Measure ? AppCommand.DefaultMeasuredFrames : options.ScreenshotPath is null ? null : ScreenshotFrames);
         // Screenshots and measurements want the same window every time; ordinary runs open where the last one closed.
         var sized = WindowSizeFromEnvironment(new WindowOptions());
         var remember = options.ScreenshotPath is null && !options.Measure && sized is null;
-        using var host = new WindowHost((sized ?? new WindowOptions()) with { Placement = remember ? WindowPlacementStore.Load(store) : null });
-        var scene = new Scene();
         // A chosen level or the crowd plays on a save of its own, so the player's progress is never touched.
         using var scratchSave = options.Level is not null || options.Scene == SceneKind.Crowd ? StartSave(options.Level ?? CrowdLevel.BaseLevel) : null;
+        // Every game session is recorded from the saved progress it starts on, before anything can change it.
+        using var recorder = options.Scene is SceneKind.Game or SceneKind.Crowd ? StartRecording(options, dataDir) : null;
+        if (options.RecordPath is not null && recorder is null)
+        {
+            return AppCommand.UsageExitCode;
+        }
+
+        using var host = new WindowHost((sized ?? new WindowOptions()) with { Placement = remember ? WindowPlacementStore.Load(store) : null });
+        var scene = new Scene();
+        RecordingInputSource? recording = null;
         var building = Stopwatch.StartNew();
         switch (options.Scene)
         {
@@ -169,6 +219,16 @@ public static class AppRun
                 if (options.Bot)
                 {
                     Input.Of(scene).Source = new LevelBot(scene);
+                }
+                else if (recorder is not null)
+                {
+                    // The devices are put in place here rather than by the window, so that the recording can wrap them.
+                    scene.GetOrAddSystem(static s => new RaylibInputSource(s));
+                }
+
+                if (recorder is not null)
+                {
+                    recording = RecordingInputSource.Install(scene, recorder);
                 }
 
                 break;
@@ -228,10 +288,46 @@ public static class AppRun
             Console.WriteLine($"  last frame: {stats.DrawCalls} draw calls, {stats.ShadowDrawCalls} shadow draw calls, {stats.StaticChunks} static chunks, {stats.VisibleObjects} dynamic drawn, {stats.CulledObjects} culled, {stats.Vertices} vertices");
         }
 
+        if (recorder is not null)
+        {
+            // Summed up before the scene ends, as a replay sums up its last frame.
+            recording?.Uninstall();
+            recorder.Finish(SessionDigest.Of(scene));
+            Log.Quietly(LogSeverity.Info, $"recording of this session: {recorder.Path} ({recorder.FrameCount} frames); replay it with --replay");
+        }
+
         // Every component sees the end of the run while the store is still open: gold still flying home is kept.
         scene.Dispose();
         Log.Info($"Shown {shown} frames.");
         return 0;
+    }
+
+    // The --record file, or the next of the data directory's rotated recordings. An unwritable --record file stops
+    // the run (null, after one line); an unwritable rotation only loses the recording.
+    private static SessionRecorder? StartRecording(AppOptions options, string dataDir)
+    {
+        var seed = EngineRandom.DefaultSeed;
+        EngineRandom.Seed(seed);
+        var scene = options.Scene == SceneKind.Crowd ? "crowd" : "game";
+        string? path = options.RecordPath;
+        try
+        {
+            path ??= RecordingFiles.NextPath(dataDir, DateTime.Now);
+            var recorder = SessionRecorder.Create(path, SessionRecords.Header(seed, scene, window: true, new GameSceneSettings()), RecordingFiles.MaxBytes);
+            Log.Quietly(LogSeverity.Info, $"recording this session to {recorder.Path}");
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            if (options.RecordPath is not null)
+            {
+                Console.Error.WriteLine($"loot-lane: --record {options.RecordPath} cannot be written: {Log.OneLine(e.Message)}");
+                return null;
+            }
+
+            Log.Warning($"this session is not recorded: {path ?? RecordingFiles.FolderName} cannot be written: {Log.OneLine(e.Message)}");
+            return null;
+        }
     }
 
     private static KeyValueStore StartSave(int level)

@@ -27,10 +27,12 @@ public static class HeadlessBot
         {
             if (options.Loop is not { } rounds)
             {
-                return Play(levels, output);
+                return Play(levels, options.RecordPath, output);
             }
 
-            var run = options.DataDir is null ? new BotRun() : new BotRun { Store = data.Store, AnalyticsRecord = data.Analytics };
+            var run = options.DataDir is null
+                ? new BotRun { RecordPath = options.RecordPath }
+                : new BotRun { RecordPath = options.RecordPath, Store = data.Store, AnalyticsRecord = data.Analytics };
             return PlayLoop(run, rounds, output);
         }
         finally
@@ -39,30 +41,49 @@ public static class HeadlessBot
         }
     }
 
+    /// <summary>One level's line, as the bot modes and the replay print it.</summary>
+    public static string LevelLine(int level, string outcome, double gameSeconds, int robberies, int pursuits, int detentions) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"level {level,3}: {outcome,-4} in {gameSeconds,7:F1} s of game time, {robberies} robberies, {pursuits} pursuits, {detentions} detentions");
+
+    /// <summary>The closing line of the headless modes: game time over wall time.</summary>
+    public static string RealTimeLine(double gameSeconds, TimeSpan elapsed) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"real-time factor: {(elapsed.TotalSeconds > 0 ? gameSeconds / elapsed.TotalSeconds : 0):F1}x ({gameSeconds:F0} s of game time in {elapsed.TotalSeconds:F1} s)");
+
     private static int PlayLoop(BotRun run, int rounds, TextWriter output)
     {
         var results = run.PlayLoop(rounds, tutorial: true, r => output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"round {r.Round,3}: level {r.Level} {(r.Won ? "won" : "lost")}, {(r.LoopClosed ? "home and back" : "the loop did not close")}, gold {r.GoldAfterVisit} after the visit, upgrades hands {r.HeroLevel}, exchange {r.ExchangeLevel}, speed {r.RobberySpeedLevel}, idle income {r.IdleIncomeLevel} ({r.GameSeconds:F1} s)")));
         output.WriteLine($"tutorial: {(run.TutorialCompleted ? "completed" : "not completed")}");
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"real-time factor: {run.RealTimeFactor:F1}x ({run.GameSeconds:F0} s of game time in {run.Elapsed.TotalSeconds:F1} s)"));
+        Recorded(run, run.RecordPath, output);
+        output.WriteLine(RealTimeLine(run.GameSeconds, run.Elapsed));
         return results.Count == rounds && results.All(r => r.LoopClosed) ? 0 : 1;
     }
 
-    private static int Play(IReadOnlyList<int> levels, TextWriter output)
+    private static int Play(IReadOnlyList<int> levels, string? recordPath, TextWriter output)
     {
-        var run = new BotRun();
+        var run = new BotRun { RecordPath = recordPath };
         var allWon = true;
         foreach (var level in levels)
         {
             var r = run.PlayLevel(level);
             allWon &= r.Won;
-            output.WriteLine(string.Create(
-                CultureInfo.InvariantCulture,
-                $"level {r.Level,3}: {(r.Won ? "won" : "lost"),-4} in {r.GameSeconds,7:F1} s of game time, {r.Robberies} robberies, {r.Pursuits} pursuits, {r.Detentions} detentions"));
+            output.WriteLine(LevelLine(r.Level, r.Won ? "won" : "lost", r.GameSeconds, r.Robberies, r.Pursuits, r.Detentions));
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"real-time factor: {run.RealTimeFactor:F1}x ({run.GameSeconds:F0} s of game time in {run.Elapsed.TotalSeconds:F1} s)"));
+        Recorded(run, recordPath, output);
+        output.WriteLine(RealTimeLine(run.GameSeconds, run.Elapsed));
         return allWon ? 0 : 1;
+    }
+
+    private static void Recorded(BotRun run, string? recordPath, TextWriter output)
+    {
+        if (recordPath is not null)
+        {
+            output.WriteLine($"digest: {run.LastDigest}");
+            output.WriteLine($"recorded to {Path.GetFullPath(recordPath)}");
+        }
     }
 }

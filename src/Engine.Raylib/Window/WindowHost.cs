@@ -18,7 +18,8 @@ namespace LootLane.Engine.Backend.Window;
 /// frame; fixed steps; updates; late updates);</item>
 /// <item>frame pacing, BeginDrawing, then <see cref="FrameLoop.Draw"/>: <see cref="RaylibRenderer.Render"/> (the
 /// shadow pass, the 3D pass: scene geometry, then the particle renderer and the world-space canvases under the
-/// camera's matrices, then the screen canvases, joystick and labels in 2D), end-of-frame routines, destroys;</item>
+/// camera's matrices, then the screen canvases, joystick and labels in 2D), end-of-frame routines, destroys; then the
+/// input overlay when asked for (a replay);</item>
 /// <item>the audio backend's Update;</item>
 /// <item>the screenshot of the last frame, if asked for;</item>
 /// <item>the frame goes to the GL, and while it fills it on its own threads, the next frame's
@@ -129,6 +130,11 @@ public sealed class WindowHost : IDisposable
             UpdateScreen(scene);
             Raylib.BeginDrawing();
             loop.Draw();
+            if (options.InputCaption is { } caption)
+            {
+                InputOverlay.Draw(Input.Of(scene), caption(Input.Of(scene)));
+            }
+
             audio.Update(scene);
             frames++;
             var lastFrame = options.MaxFrames is { } limit && frames == limit;

@@ -13,4 +13,7 @@ public sealed record WindowRunOptions
 
     /// <summary>Called after every frame with its measured cost; must not allocate to keep figures clean.</summary>
     public Action<FrameSample>? FrameMeasured { get; init; }
+
+    /// <summary>When set, every frame shows its input on top (the pointer as a ring, filled while held) and this caption.</summary>
+    public Func<Input, string>? InputCaption { get; init; }
 }

@@ -27,6 +27,9 @@ public sealed class Input : ISceneSystem
     /// <summary>The device the readings come from; with none, nothing is ever pressed.</summary>
     public IInputSource? Source { get; set; }
 
+    /// <summary>This frame's readings as the source handed them over.</summary>
+    public InputReadings Readings => current;
+
     public Vector2 PointerPosition => current.PointerPosition;
 
     /// <summary>Movement of the pointer since the previous frame.</summary>

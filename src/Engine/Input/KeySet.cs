@@ -8,6 +8,18 @@ public struct KeySet : IEquatable<KeySet>
 
     public readonly bool IsEmpty => low == 0 && high == 0;
 
+    internal readonly ulong LowBits => low;
+
+    internal readonly ulong HighBits => high;
+
+    internal static KeySet FromBits(ulong low, ulong high)
+    {
+        var set = default(KeySet);
+        set.low = low;
+        set.high = high;
+        return set;
+    }
+
     public void Add(Key key)
     {
         var bit = (int)key;

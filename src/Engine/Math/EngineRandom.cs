@@ -9,7 +9,10 @@ namespace LootLane.Engine;
 /// </summary>
 public static class EngineRandom
 {
-    private static Random random = new(12345);
+    /// <summary>The seed the sequence starts from until <see cref="Seed"/> is called.</summary>
+    public const int DefaultSeed = 12345;
+
+    private static Random random = new(DefaultSeed);
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
     public static void Seed(int seed) => random = new Random(seed);

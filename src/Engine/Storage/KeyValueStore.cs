@@ -197,6 +197,50 @@ public sealed class KeyValueStore : IDisposable
         Write(key, value);
     }
 
+    /// <summary>Every entry, ordered by key: integers as <see cref="long"/>, floats as <see cref="double"/>, texts as <see cref="string"/>.</summary>
+    public IReadOnlyList<StoredValue> ReadAll()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, value FROM entries WHERE key <> $probe ORDER BY key";
+        command.Parameters.AddWithValue("$probe", ProbeKey);
+        var entries = new List<StoredValue>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var value = reader.GetValue(1);
+            if (value is long or double or string)
+            {
+                entries.Add(new StoredValue(reader.GetString(0), value));
+            }
+        }
+
+        return entries;
+    }
+
+    /// <summary>Stores every entry of <paramref name="entries"/> as <see cref="ReadAll"/> gave them.</summary>
+    public void WriteAll(IEnumerable<StoredValue> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        foreach (var entry in entries)
+        {
+            switch (entry.Value)
+            {
+                case long l:
+                    SetInteger(entry.Key, l);
+                    break;
+                case double d:
+                    Write(entry.Key, d);
+                    break;
+                case string text:
+                    SetString(entry.Key, text);
+                    break;
+                default:
+                    throw new ArgumentException($"key-value store: \"{entry.Key}\" holds a {entry.Value?.GetType().Name ?? "null"}", nameof(entries));
+            }
+        }
+    }
+
     /// <summary>Removes the key and its value; false when there was none. Durable on return.</summary>
     public bool DeleteKey(string key)
     {

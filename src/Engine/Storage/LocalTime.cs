@@ -2,7 +2,9 @@ namespace LootLane.Engine;
 
 /// <summary>
 /// The local date and time the game reads (idle income, save stamps). Reads go through
-/// <see cref="Provider"/>, so tests can set the moment; the system clock otherwise.
+/// <see cref="Provider"/>, so tests can set the moment; the system clock otherwise. It is the only wall clock
+/// play may read, so a recording keeps every read (<see cref="Observer"/>) and a replay gives them back
+/// (<see cref="Override"/>).
 /// </summary>
 public static class LocalTime
 {
@@ -13,8 +15,22 @@ public static class LocalTime
         set => provider = value ?? TimeProvider.System;
     }
 
+    /// <summary>When set, the moments <see cref="Now"/> gives instead of asking <see cref="Provider"/> (a replay).</summary>
+    public static Func<DateTime>? Override { get; set; }
+
+    /// <summary>When set, sees every moment <see cref="Now"/> gives (a recording).</summary>
+    public static Action<DateTime>? Observer { get; set; }
+
     /// <summary>The current local date and time, kind <see cref="DateTimeKind.Local"/>, in the device's time zone.</summary>
-    public static DateTime Now => provider.GetUtcNow().UtcDateTime.ToLocalTime();
+    public static DateTime Now
+    {
+        get
+        {
+            var now = Override?.Invoke() ?? provider.GetUtcNow().UtcDateTime.ToLocalTime();
+            Observer?.Invoke(now);
+            return now;
+        }
+    }
 
     private static TimeProvider provider = TimeProvider.System;
 }

@@ -74,6 +74,21 @@ public sealed partial class UiSystem : ISceneSystem
         }
     }
 
+    /// <summary>
+    /// Lays out what the pointer can hit at the point of the frame where a window's renderer lays out the UI, so the
+    /// next frame hit-tests the layout a window would have drawn (see <see cref="UiLayoutRenderer"/>).
+    /// </summary>
+    internal void PrepareHits()
+    {
+        if (drawLayoutFrame == scene.Time.FrameCount)
+        {
+            return;
+        }
+
+        drawLayoutFrame = scene.Time.FrameCount;
+        Layout(forHits: true);
+    }
+
     /// <summary>Lays the UI out for drawing, once per frame, after the late updates moved things.</summary>
     internal void PrepareDraw()
     {

@@ -31,6 +31,18 @@ public sealed class BotRun
     /// <summary>Seed of the engine's random numbers, so a run can be repeated exactly.</summary>
     public int Seed { get; init; } = 1;
 
+    /// <summary>
+    /// Where each run's session is recorded, for a replay; null records nothing. Every <see cref="PlayLevel"/> or
+    /// <see cref="PlayLoop"/> call writes the file anew.
+    /// </summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The delta time of every frame; a fixed 1/60 s when null. Lets a test play at an uneven pacing.</summary>
+    public Func<int, float>? FramePacing { get; init; }
+
+    /// <summary>The final state of the last run (<see cref="SessionDigest"/>), taken before its scene closed.</summary>
+    public string? LastDigest { get; private set; }
+
     /// <summary>Wall-clock time spent simulating, for the real-time factor.</summary>
     public TimeSpan Elapsed { get; private set; }
 
@@ -152,18 +164,26 @@ public sealed class BotRun
         EngineRandom.Seed(seed);
         var watch = Stopwatch.StartNew();
         var scene = new Scene();
+        var settings = new GameSceneSettings { AnalyticsRecord = saved is null ? null : AnalyticsRecord };
+        using var recorder = RecordPath is null ? null : SessionRecorder.Create(RecordPath, SessionRecords.Header(seed, "game", window: false, settings));
+        RecordingInputSource? recording = null;
         try
         {
-            GameScene.Build(scene, new GameSceneSettings { AnalyticsRecord = saved is null ? null : AnalyticsRecord });
+            GameScene.Build(scene, settings);
             var bot = new LevelBot(scene);
             Input.Of(scene).Source = bot;
-            var loop = new FrameLoop(scene, new ManualClock(1f / 60f));
+            recording = recorder is null ? null : RecordingInputSource.Install(scene, recorder);
+            IClock clock = FramePacing is { } pacing ? new PacedClock(pacing) : new ManualClock(1f / 60f);
+            var loop = new FrameLoop(scene, clock);
             var result = play(loop, bot, scene.FindFirstObjectOfType<LevelController>()!);
             GameSeconds += scene.Time.Time;
+            LastDigest = SessionDigest.Of(scene);
+            recorder?.Finish(LastDigest);
             return result;
         }
         finally
         {
+            recording?.Uninstall();
             // Every component sees the end of the run while the save is still in place.
             scene.Dispose();
             Elapsed += watch.Elapsed;
@@ -188,5 +208,12 @@ public sealed class BotRun
         }
 
         return true;
+    }
+
+    private sealed class PacedClock(Func<int, float> pacing) : IClock
+    {
+        private int frame;
+
+        public float NextFrameDelta() => pacing(frame++);
     }
 }

@@ -13,24 +13,29 @@ public sealed class SteadyPlayAllocationTests
 {
     private const int MeasuredFrames = 300;
 
-    public static TheoryData<bool, float, int> Scenes => new()
+    public static TheoryData<bool, float, int, bool> Scenes => new()
     {
         // Level: the hero walks up the street into whatever is there while the town goes on around him.
-        { false, 0.8f, 600 },
+        { false, 0.8f, 600, false },
+        // The same while the session is recorded, as every window run is.
+        { false, 0.8f, 600, true },
         // Crowd: the hero stands while 300 pedestrians, 36 officers and 56 cars go round him.
-        { true, 0f, 600 },
+        { true, 0f, 600, false },
         // The crowd's first seconds: the people walking into the hero are robbed portion by portion, the bills
         // flying to him, each pedestrian's reload counting down.
-        { true, 0f, 150 },
+        { true, 0f, 150, false },
     };
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void SteadyPlay_AllocatesNothingPerFrame(bool crowd, float stickForward, int warmupFrames)
+    public void SteadyPlay_AllocatesNothingPerFrame(bool crowd, float stickForward, int warmupFrames, bool recorded)
     {
         using var game = new GameHarness(level: CrowdLevel.BaseLevel, prepareScene: crowd ? _ => CrowdLevel.Register(TemplateResources.Shared) : null);
         Assert.True(!crowd || game.Instances.Pedestrians.Count >= 300);
         Input.Of(game.Scene).Source = new SteadyStick { Stick = new Vector2(0.3f * stickForward, stickForward) };
+        var path = Path.Combine(Path.GetTempPath(), $"lootlane-steady-{Environment.ProcessId}.llrec");
+        using var recorder = recorded ? SessionRecorder.Create(path, new SessionHeader { GameVersion = "test", Seed = 7 }) : null;
+        var recording = recorder is null ? null : RecordingInputSource.Install(game.Scene, recorder);
         game.Step(warmupFrames);
         var robberies = game.Level.RobberyCount;
 
@@ -38,6 +43,10 @@ public sealed class SteadyPlayAllocationTests
         game.Step(MeasuredFrames);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        recording?.Uninstall();
+        recorder?.Finish();
+        Assert.True(recorder is null || SessionRecording.Read(path).Frames.Count == warmupFrames + MeasuredFrames);
+        File.Delete(path);
         Assert.True(warmupFrames > 300 || game.Level.RobberyCount > robberies + 5, $"{game.Level.RobberyCount - robberies} robberies while measured");
     }
 }
