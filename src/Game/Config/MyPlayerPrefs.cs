@@ -65,6 +65,12 @@ public static partial class MyPlayerPrefs
     /// <summary>Key of the sent-once marker of an analytics event.</summary>
     public static string KEY_Event(string e) => e + "_1";
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one store transaction: values that move together (loot into gold, a win
+    /// into the next level) are saved together or not at all, whenever the game dies. Calls nest.
+    /// </summary>
+    public static void Atomically(Action writes) => Store.Atomically(writes);
+
     public static int GetCurrentLevelNum() => GetInt(KEY_CurrentLevelNum, 1);
 
     public static void SetCurrentLevelNum(int lvl) => SetInt(KEY_CurrentLevelNum, lvl);

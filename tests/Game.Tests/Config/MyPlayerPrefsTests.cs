@@ -111,6 +111,34 @@ public sealed class MyPlayerPrefsTests : ConfigFixture
     }
 
     [Fact]
+    public void Atomically_WritesThatThrowHalfWay_LeaveNothingSaved()
+    {
+        MyPlayerPrefs.SetGoldCount(10);
+        MyPlayerPrefs.SetHandsMoney(5);
+
+        Assert.Throws<InvalidOperationException>(() => MyPlayerPrefs.Atomically(() =>
+        {
+            MyPlayerPrefs.SetHandsMoney(0);
+            MyPlayerPrefs.Atomically(() => MyPlayerPrefs.SetGoldCount(60));
+            throw new InvalidOperationException("died half-way");
+        }));
+        Reopen();
+
+        Assert.Equal(10, MyPlayerPrefs.GetGoldCount());
+        Assert.Equal(5, MyPlayerPrefs.GetHandsMoney());
+        Assert.False(store.InTransaction);
+
+        MyPlayerPrefs.Atomically(() =>
+        {
+            MyPlayerPrefs.SetHandsMoney(0);
+            MyPlayerPrefs.SetGoldCount(60);
+        });
+        Reopen();
+        Assert.Equal(60, MyPlayerPrefs.GetGoldCount());
+        Assert.Equal(0, MyPlayerPrefs.GetHandsMoney());
+    }
+
+    [Fact]
     public void SetGoldCount_250_RawValueIsNot250()
     {
         MyPlayerPrefs.SetGoldCount(250);
