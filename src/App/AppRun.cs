@@ -34,6 +34,8 @@ public static class AppRun
             return AppCommand.UsageExitCode;
         }
 
+        // From the start, so that a signal at any moment ends the run like a window close.
+        using var signals = ShutdownSignals.Listen();
         string dataDir;
         try
         {
@@ -84,12 +86,16 @@ public static class AppRun
                 return AppCommand.UsageExitCode;
             }
 
-            if (options.Headless)
+            var code = options.Headless
+                ? options.Bot ? HeadlessBot.Run(options, Console.Out, () => signals.IsRequested) : HeadlessStatus.Run(data, dataDir, Console.Out)
+                : RunWindow(options, data, signals);
+            if (signals.StoppedLine is { } stopped)
             {
-                return options.Bot ? HeadlessBot.Run(options, Console.Out) : HeadlessStatus.Run(data, dataDir, Console.Out);
+                Log.Info(stopped);
+                return 0;
             }
 
-            return RunWindow(options, data);
+            return code;
         }
         catch (Exception e) when (e is ContentException or ConfigException)
         {
@@ -130,7 +136,7 @@ public static class AppRun
         return $"Loot Lane {version} starts: {mode}, {frames}{screenshot}{measure}{shadows}; data directory {dataDir}";
     }
 
-    private static int RunWindow(AppOptions options, GameData data)
+    private static int RunWindow(AppOptions options, GameData data, ShutdownSignals signals)
     {
         var store = data.Store;
         var frames = options.Frames ?? (options.Measure ? AppCommand.DefaultMeasuredFrames : options.ScreenshotPath is null ? null : ScreenshotFrames);
@@ -186,6 +192,7 @@ public static class AppRun
         IClock clock = options.ScreenshotPath is not null && !options.Measure ? new ManualClock(1f / 60f) : new StopwatchClock();
         var loop = new FrameLoop(scene, clock);
         FrameMeasurements? measurements = options.Measure ? new FrameMeasurements(frames!.Value, Math.Min(MeasureWarmupFrames, frames.Value / 2)) : null;
+        signals.OnRequest(host.RequestClose);
         host.Closing = () =>
         {
             Log.Info("Window closing.");

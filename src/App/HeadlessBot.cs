@@ -11,7 +11,8 @@ public static class HeadlessBot
     /// Plays the rounds of <c>--loop</c>, or else the levels of <c>--levels</c> (1 to 12 when none are given);
     /// 0 when every round closed the loop or every level was won, 1 otherwise.
     /// </summary>
-    public static int Run(AppOptions options, TextWriter output)
+    /// <param name="stopRequested">Asked between frames; once true the run stops where it is (a signal ended the game).</param>
+    public static int Run(AppOptions options, TextWriter output, Func<bool>? stopRequested = null)
     {
         var levels = options.Levels ?? [.. Enumerable.Range(1, 12)];
         // One line per level on the terminal; the game's own diagnostics still reach the log file.
@@ -19,7 +20,8 @@ public static class HeadlessBot
         Log.ConsoleEnabled = false;
         try
         {
-            return options.Loop is { } rounds ? PlayLoop(rounds, output) : Play(levels, output);
+            var run = new BotRun { StopRequested = stopRequested };
+            return options.Loop is { } rounds ? PlayLoop(run, rounds, output) : Play(run, levels, output);
         }
         finally
         {
@@ -27,9 +29,8 @@ public static class HeadlessBot
         }
     }
 
-    private static int PlayLoop(int rounds, TextWriter output)
+    private static int PlayLoop(BotRun run, int rounds, TextWriter output)
     {
-        var run = new BotRun();
         var results = run.PlayLoop(rounds, tutorial: true, r => output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"round {r.Round,3}: level {r.Level} {(r.Won ? "won" : "lost")}, {(r.LoopClosed ? "home and back" : "the loop did not close")}, gold {r.GoldAfterVisit} after the visit, upgrades hands {r.HeroLevel}, exchange {r.ExchangeLevel}, speed {r.RobberySpeedLevel}, idle income {r.IdleIncomeLevel} ({r.GameSeconds:F1} s)")));
@@ -38,12 +39,16 @@ public static class HeadlessBot
         return results.Count == rounds && results.All(r => r.LoopClosed) ? 0 : 1;
     }
 
-    private static int Play(IReadOnlyList<int> levels, TextWriter output)
+    private static int Play(BotRun run, IReadOnlyList<int> levels, TextWriter output)
     {
-        var run = new BotRun();
         var allWon = true;
         foreach (var level in levels)
         {
+            if (run.IsStopped)
+            {
+                break;
+            }
+
             var r = run.PlayLevel(level);
             allWon &= r.Won;
             output.WriteLine(string.Create(

@@ -37,7 +37,8 @@ public sealed class WindowHost : IDisposable
     private readonly FramePacer pacer = new();
     private WindowPlacement windowed;
     private bool fullscreenToggleRequested;
-    private bool closeRequested;
+    // Set from any thread (a signal handler); read by the loop each frame.
+    private volatile bool closeRequested;
 
     /// <summary>Opens the window; throws when no GL context can be had.</summary>
     public WindowHost(WindowOptions options)
@@ -91,7 +92,7 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Ends <see cref="Run"/> after the current frame, the way closing the window does: <see cref="Closing"/> runs
-    /// and the frames shown are returned.
+    /// and the frames shown are returned. Safe to call from any thread.
     /// </summary>
     public void RequestClose() => closeRequested = true;
 
