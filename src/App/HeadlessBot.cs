@@ -44,12 +44,13 @@ public static class HeadlessBot
         var allWon = true;
         foreach (var level in levels)
         {
-            if (run.IsStopped)
+            var r = run.PlayLevel(level);
+            if (run.IsStopped && !r.Won)
             {
+                // A level cut short is neither won nor lost.
                 break;
             }
 
-            var r = run.PlayLevel(level);
             allWon &= r.Won;
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
