@@ -115,7 +115,7 @@ public sealed class WindowHost : IDisposable
         }
         var frames = 0;
         var updated = false;
-        closeRequested = false;
+        // A close asked for before the run (a signal during start-up) ends it before its first frame.
         while (!closeRequested && !Raylib.WindowShouldClose() && (options.MaxFrames is not { } max || frames < max))
         {
             var started = Stopwatch.GetTimestamp();
@@ -157,6 +157,7 @@ public sealed class WindowHost : IDisposable
                 GC.GetAllocatedBytesForCurrentThread() - allocated));
         }
 
+        closeRequested = false;
         Closing?.Invoke();
         return frames;
     }
