@@ -41,6 +41,8 @@ public static class AppRun
             return AppCommand.UsageExitCode;
         }
 
+        // From the start, so that a signal at any moment ends the run like a window close.
+        using var signals = ShutdownSignals.Listen();
         string dataDir;
         try
         {
@@ -97,22 +99,42 @@ public static class AppRun
                 return AppCommand.UsageExitCode;
             }
 
+            int code;
             if (options.Headless)
             {
-                return options.Bot ? HeadlessBot.Run(options, data, Console.Out) : HeadlessStatus.Run(data, dataDir, Console.Out);
+                code = options.Bot ? HeadlessBot.Run(options, data, Console.Out, () => signals.IsRequested) : HeadlessStatus.Run(data, dataDir, Console.Out);
+            }
+            else
+            {
+                // The game's own diagnostics go to the log file; the terminal shows only what the player must see.
+                var threshold = Log.ConsoleThreshold;
+                Log.ConsoleThreshold = LogSeverity.Warning;
+                try
+                {
+                    code = RunWindow(options, data, dataDir, signals);
+                }
+                finally
+                {
+                    Log.ConsoleThreshold = threshold;
+                }
             }
 
-            // The game's own diagnostics go to the log file; the terminal shows only what the player must see.
-            var threshold = Log.ConsoleThreshold;
-            Log.ConsoleThreshold = LogSeverity.Warning;
-            try
+            if (signals.StoppedLine is { } stopped)
             {
-                return RunWindow(options, data, dataDir);
+                // After a window run it goes to the log alone, like the game's other diagnostics.
+                if (options.Headless)
+                {
+                    Log.Info(stopped);
+                }
+                else
+                {
+                    Log.Quietly(LogSeverity.Info, stopped);
+                }
+
+                return 0;
             }
-            finally
-            {
-                Log.ConsoleThreshold = threshold;
-            }
+
+            return code;
         }
         catch (Exception e) when (e is ContentException or ConfigException)
         {
@@ -182,7 +204,7 @@ public static class AppRun
         return $"Loot Lane {version} starts: {mode}, {frames}{screenshot}{measure}{shadows}{session}; data directory {dataDir}";
     }
 
-    private static int RunWindow(AppOptions options, GameData data, string dataDir)
+    private static int RunWindow(AppOptions options, GameData data, string dataDir, ShutdownSignals signals)
     {
         var store = data.Store;
         var frames = options.Frames ?? (options.Measure ? AppCommand.DefaultMeasuredFrames : options.ScreenshotPath is null ? null : ScreenshotFrames);
@@ -256,6 +278,7 @@ public static class AppRun
         IClock clock = options.ScreenshotPath is not null && !options.Measure ? new ManualClock(1f / 60f) : new StopwatchClock();
         var loop = new FrameLoop(scene, clock);
         FrameMeasurements? measurements = options.Measure ? new FrameMeasurements(frames!.Value, Math.Min(MeasureWarmupFrames, frames.Value / 2)) : null;
+        signals.OnRequest(host.RequestClose);
         host.Closing = () =>
         {
             Log.Info("Window closing.");

@@ -11,11 +11,12 @@ public static class HeadlessBot
     /// Plays the rounds of <c>--loop</c>, or else the levels of <c>--levels</c> (1 to 12 when none are given);
     /// 0 when every round closed the loop or every level was won, 1 otherwise.
     /// </summary>
+    /// <param name="stopRequested">Asked between frames; once true the run stops where it is (a signal ended the game).</param>
     /// <remarks>
     /// With <c>--data-dir</c> the loop plays on the saved progress there, as a player's run would, and leaves
     /// what it earned in it; otherwise it keeps an in-memory save. Single levels always play on a save of their own.
     /// </remarks>
-    public static int Run(AppOptions options, GameData data, TextWriter output)
+    public static int Run(AppOptions options, GameData data, TextWriter output, Func<bool>? stopRequested = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(data);
@@ -27,12 +28,12 @@ public static class HeadlessBot
         {
             if (options.Loop is not { } rounds)
             {
-                return Play(levels, options.RecordPath, output);
+                return Play(new BotRun { RecordPath = options.RecordPath, StopRequested = stopRequested }, levels, output);
             }
 
             var run = options.DataDir is null
-                ? new BotRun { RecordPath = options.RecordPath }
-                : new BotRun { RecordPath = options.RecordPath, Store = data.Store, AnalyticsRecord = data.Analytics };
+                ? new BotRun { RecordPath = options.RecordPath, StopRequested = stopRequested }
+                : new BotRun { RecordPath = options.RecordPath, StopRequested = stopRequested, Store = data.Store, AnalyticsRecord = data.Analytics };
             return PlayLoop(run, rounds, output);
         }
         finally
@@ -62,18 +63,23 @@ public static class HeadlessBot
         return results.Count == rounds && results.All(r => r.LoopClosed) ? 0 : 1;
     }
 
-    private static int Play(IReadOnlyList<int> levels, string? recordPath, TextWriter output)
+    private static int Play(BotRun run, IReadOnlyList<int> levels, TextWriter output)
     {
-        var run = new BotRun { RecordPath = recordPath };
         var allWon = true;
         foreach (var level in levels)
         {
             var r = run.PlayLevel(level);
+            if (run.IsStopped && !r.Won)
+            {
+                // A level cut short is neither won nor lost.
+                break;
+            }
+
             allWon &= r.Won;
             output.WriteLine(LevelLine(r.Level, r.Won ? "won" : "lost", r.GameSeconds, r.Robberies, r.Pursuits, r.Detentions));
         }
 
-        Recorded(run, recordPath, output);
+        Recorded(run, run.RecordPath, output);
         output.WriteLine(RealTimeLine(run.GameSeconds, run.Elapsed));
         return allWon ? 0 : 1;
     }

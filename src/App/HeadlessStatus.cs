@@ -32,14 +32,13 @@ public static class HeadlessStatus
 
         var levels = economy.GetAllLevelsCount();
         var towns = levels > 0 ? economy.GetLocationNumByLevel(levels) : 0;
-        // A damaged save may hold a level below 1; the status still reports, from level 1.
-        var saved = MyPlayerPrefs.GetCurrentLevelNum();
-        var level = Math.Max(1, saved);
+        // A damaged saved level is brought into range (from level 1) as it is read, with a line in the log.
+        var level = MyPlayerPrefs.GetCurrentLevelNum();
         var town = economy.GetLocationNumByLevel(level);
         output.WriteLine("Loot Lane (headless)");
         output.WriteLine($"economy:  {towns} towns, {levels} levels, cash goal of level {level}: {economy.GetLevelCashGoal(level)}");
         output.WriteLine(
-            $"progress: level {level}{(saved == level ? "" : $" (saved value {saved} is damaged)")} (town {town}, level {economy.GetLevelNumInLocation(level)}" +
+            $"progress: level {level} (town {town}, level {economy.GetLevelNumInLocation(level)}" +
             $" of {economy.GetLocationLevesCount(town)}), gold {MyPlayerPrefs.GetGoldCount()}," +
             $" hands {MyPlayerPrefs.GetHandsMoney()}, car {MyPlayerPrefs.GetCarMoney()}");
         output.WriteLine(

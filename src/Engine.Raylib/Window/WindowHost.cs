@@ -38,7 +38,8 @@ public sealed class WindowHost : IDisposable
     private readonly FramePacer pacer = new();
     private WindowPlacement windowed;
     private bool fullscreenToggleRequested;
-    private bool closeRequested;
+    // Set from any thread (a signal handler); read by the loop each frame.
+    private volatile bool closeRequested;
 
     /// <summary>Opens the window; throws when no GL context can be had.</summary>
     public WindowHost(WindowOptions options)
@@ -92,7 +93,7 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Ends <see cref="Run"/> after the current frame, the way closing the window does: <see cref="Closing"/> runs
-    /// and the frames shown are returned.
+    /// and the frames shown are returned. Safe to call from any thread.
     /// </summary>
     public void RequestClose() => closeRequested = true;
 
@@ -115,7 +116,7 @@ public sealed class WindowHost : IDisposable
         }
         var frames = 0;
         var updated = false;
-        closeRequested = false;
+        // A close asked for before the run (a signal during start-up) ends it before its first frame.
         while (!closeRequested && !Raylib.WindowShouldClose() && (options.MaxFrames is not { } max || frames < max))
         {
             var started = Stopwatch.GetTimestamp();
@@ -162,6 +163,7 @@ public sealed class WindowHost : IDisposable
                 GC.GetAllocatedBytesForCurrentThread() - allocated));
         }
 
+        closeRequested = false;
         Closing?.Invoke();
         return frames;
     }

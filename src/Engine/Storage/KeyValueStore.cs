@@ -30,6 +30,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly SqliteCommand setValue;
     private readonly SqliteCommand deleteKey;
     private bool disposed;
+    private int transactionDepth;
 
     private KeyValueStore(SqliteConnection connection, string? path, string? problem = null)
     {
@@ -248,6 +249,56 @@ public sealed class KeyValueStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         deleteKey.Parameters["$key"].Value = key;
         return deleteKey.ExecuteNonQuery() > 0;
+    }
+
+    /// <summary>True while <see cref="Atomically"/> runs: writes are held until it ends.</summary>
+    public bool InTransaction => transactionDepth > 0;
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one transaction: every write it makes is on disk together when it returns,
+    /// or none is when it throws (the error goes on to the caller). A call inside another joins the outer one, so
+    /// its writes land when the outermost call returns. For values that move together, such as loot into gold.
+    /// </summary>
+    public void Atomically(Action writes)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ArgumentNullException.ThrowIfNull(writes);
+        if (transactionDepth > 0)
+        {
+            transactionDepth++;
+            try
+            {
+                writes();
+            }
+            finally
+            {
+                transactionDepth--;
+            }
+
+            return;
+        }
+
+        Execute(connection, "BEGIN IMMEDIATE");
+        transactionDepth = 1;
+        try
+        {
+            writes();
+            Execute(connection, "COMMIT");
+        }
+        catch
+        {
+            // A failed COMMIT may already have ended the transaction.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            {
+                Execute(connection, "ROLLBACK");
+            }
+
+            throw;
+        }
+        finally
+        {
+            transactionDepth = 0;
+        }
     }
 
     /// <summary>Closes the file. Later calls on this store throw <see cref="ObjectDisposedException"/>.</summary>

@@ -43,6 +43,12 @@ public sealed class BotRun
     /// <summary>The final state of the last run (<see cref="SessionDigest"/>), taken before its scene closed.</summary>
     public string? LastDigest { get; private set; }
 
+    /// <summary>Asked between frames: once it answers true the run stops where it is (the game is ending).</summary>
+    public Func<bool>? StopRequested { get; init; }
+
+    /// <summary>True once <see cref="StopRequested"/> has stopped the run.</summary>
+    public bool IsStopped => StopRequested?.Invoke() == true;
+
     /// <summary>Wall-clock time spent simulating, for the real-time factor.</summary>
     public TimeSpan Elapsed { get; private set; }
 
@@ -69,7 +75,7 @@ public sealed class BotRun
             var tries = 0;
             var tryStart = 0.0;
             var time = loop.Scene.Time;
-            while (true)
+            while (!IsStopped)
             {
                 loop.Tick();
                 if (levelController.Session is { IsLevelCompleted: true })
@@ -121,12 +127,18 @@ public sealed class BotRun
             var results = new List<BotRoundResult>();
             var time = loop.Scene.Time;
             loop.Tick();
-            for (var round = 1; round <= rounds; round++)
+            for (var round = 1; round <= rounds && !IsStopped; round++)
             {
                 var start = time.Time;
                 var number = level.Data?.Number ?? MyPlayerPrefs.GetCurrentLevelNum();
                 var won = Until(loop, () => level.Session is { IsLevelCompleted: true }, SecondsPerTry);
                 var closed = won && Until(loop, () => level.Data is { } d && d.Number == number + 1 && level.IsLocationActive(), SecondsPerTry);
+                if (IsStopped)
+                {
+                    // A round cut short is neither won nor lost.
+                    break;
+                }
+
                 var result = new BotRoundResult(
                     round,
                     number,
@@ -194,12 +206,12 @@ public sealed class BotRun
         }
     }
 
-    private static bool Until(FrameLoop loop, Func<bool> condition, double seconds)
+    private bool Until(FrameLoop loop, Func<bool> condition, double seconds)
     {
         var end = loop.Scene.Time.Time + seconds;
         while (!condition())
         {
-            if (loop.Scene.Time.Time > end)
+            if (loop.Scene.Time.Time > end || IsStopped)
             {
                 return false;
             }

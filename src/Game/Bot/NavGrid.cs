@@ -51,7 +51,9 @@ public sealed class NavGrid
         var boxes = new List<(Vector2 Min, Vector2 Max)>();
         foreach (var box in root.SceneObject.GetComponentsInChildren<BoxCollider>())
         {
-            if (box.IsTrigger || (box.AttachedRigidbody is not null && alsoSolid?.Invoke(box) != true))
+            // A body's boxes are attached to it only at the first physics step; a scene built this frame has them loose.
+            var onBody = box.AttachedRigidbody is not null || box.GetComponentInParent<Rigidbody>() is not null;
+            if (box.IsTrigger || (onBody && alsoSolid?.Invoke(box) != true))
             {
                 continue;
             }

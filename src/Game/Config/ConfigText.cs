@@ -5,12 +5,19 @@ namespace LootLane.Game.Config;
 /// <summary>Reads a shipped JSON resource, turning every failure into one <see cref="ConfigException"/>.</summary>
 internal static class ConfigText
 {
-    public static (JsonItem Root, string FilePath) Load(TextResources resources, string path)
+    /// <param name="maxBytes">A larger file is refused before it is read.</param>
+    public static (JsonItem Root, string FilePath) Load(TextResources resources, string path, long maxBytes = long.MaxValue)
     {
         var file = resources.ResolvePath(path);
         string text;
         try
         {
+            var size = new FileInfo(file);
+            if (size.Exists && SizeProblem(size.Length, maxBytes) is { } tooBig)
+            {
+                throw new ConfigException(file, tooBig);
+            }
+
             text = resources.LoadText(path);
         }
         catch (ResourceNotFoundException e)
@@ -24,6 +31,11 @@ internal static class ConfigText
 
         return (Parse(text, file), file);
     }
+
+    /// <summary>Why a file of <paramref name="bytes"/> is refused when <paramref name="maxBytes"/> is the most, or null.</summary>
+    public static string? SizeProblem(long bytes, long maxBytes) => bytes > maxBytes
+        ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"is {bytes} bytes; a file may hold at most {maxBytes}")
+        : null;
 
     public static JsonItem Parse(string text, string filePath)
     {

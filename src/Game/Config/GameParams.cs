@@ -1,6 +1,8 @@
 using System.Text.Json;
 using LootLane.Engine;
 
+using LootLane.Game.Core;
+
 namespace LootLane.Game.Config;
 
 /// <summary>
@@ -168,7 +170,8 @@ public sealed class GameParams
     public int GetGoldCountPerCash(int level, int cash)
     {
         var gold = At(goldPerCashPack, level, "goldPerCashPack") / 100f * cash;
-        var result = (int)MathF.Round(gold, MidpointRounding.ToEven);
+        // A huge loot pays the most gold there is rather than wrapping round to a debt.
+        var result = Math.Max(0, Utils.RoundToInt(gold));
         Log.Info($"{level} {cash} {result}");
         return result;
     }

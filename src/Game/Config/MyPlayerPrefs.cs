@@ -65,7 +65,13 @@ public static partial class MyPlayerPrefs
     /// <summary>Key of the sent-once marker of an analytics event.</summary>
     public static string KEY_Event(string e) => e + "_1";
 
-    public static int GetCurrentLevelNum() => GetInt(KEY_CurrentLevelNum, 1);
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one store transaction: values that move together (loot into gold, a win
+    /// into the next level) are saved together or not at all, whenever the game dies. Calls nest.
+    /// </summary>
+    public static void Atomically(Action writes) => Store.Atomically(writes);
+
+    public static int GetCurrentLevelNum() => GetInRange(KEY_CurrentLevelNum, 1, 1, int.MaxValue, "level");
 
     public static void SetCurrentLevelNum(int lvl) => SetInt(KEY_CurrentLevelNum, lvl);
 
@@ -73,19 +79,19 @@ public static partial class MyPlayerPrefs
 
     public static void SetVibrationOn(bool v) => Store.SetInteger(KEY_VibrationOn, v ? 1 : 0);
 
-    public static int GetHandsMoney() => GetInt(KEY_HandsMoney, 0);
+    public static int GetHandsMoney() => GetInRange(KEY_HandsMoney, 0, 0, int.MaxValue, "hands money");
 
     public static void SetHandsMoney(int v) => SetInt(KEY_HandsMoney, v);
 
-    public static int GetCarMoney() => GetInt(KEY_CarMoney, 0);
+    public static int GetCarMoney() => GetInRange(KEY_CarMoney, 0, 0, int.MaxValue, "car money");
 
     public static void SetCarMoney(int v) => SetInt(KEY_CarMoney, v);
 
-    public static int GetLootExchangeLevel() => GetInt(KEY_LootExchangeLevel, 1);
+    public static int GetLootExchangeLevel() => GetUpgradeLevel(KEY_LootExchangeLevel, "loot exchange level");
 
     public static void SetLootExchangeLevel(int currentLevel) => SetInt(KEY_LootExchangeLevel, currentLevel);
 
-    public static int GetGoldCount() => GetInt(KEY_GoldCount, 0);
+    public static int GetGoldCount() => GetInRange(KEY_GoldCount, 0, 0, int.MaxValue, "gold");
 
     public static void SetGoldCount(int count) => SetInt(KEY_GoldCount, count);
 
@@ -94,11 +100,11 @@ public static partial class MyPlayerPrefs
 
     public static void SetLastTimeOfflineRewarded(DateTime t) => SaveTime(KEY_LastTimeOfflineRewarded, t);
 
-    public static int GetIdleIncomeLevel() => GetInt(KEY_IdleIncomeLevel, 1);
+    public static int GetIdleIncomeLevel() => GetUpgradeLevel(KEY_IdleIncomeLevel, "idle income level");
 
     public static void SetIdleIncomeLevel(int level) => SetInt(KEY_IdleIncomeLevel, level);
 
-    public static int GetHeroUpgradeLevel() => GetInt(KEY_HeroUpgradeLevel, 1);
+    public static int GetHeroUpgradeLevel() => GetUpgradeLevel(KEY_HeroUpgradeLevel, "hands upgrade level");
 
     public static void SetHeroUpgradeLevel(int lvl) => SetInt(KEY_HeroUpgradeLevel, lvl);
 
@@ -140,7 +146,7 @@ public static partial class MyPlayerPrefs
 
     public static void SetSoundOn(bool v) => Store.SetInteger(KEY_SoundOn, v ? 1 : 0);
 
-    public static int GetRobberySpeedLevel() => GetInt(KEY_RobberySpeedLevel, 1);
+    public static int GetRobberySpeedLevel() => GetUpgradeLevel(KEY_RobberySpeedLevel, "robbery speed level");
 
     public static void SetRobberySpeedLevel(int lvl) => SetInt(KEY_RobberySpeedLevel, lvl);
 
@@ -149,6 +155,26 @@ public static partial class MyPlayerPrefs
 
     /// <summary>Marks the analytics event <paramref name="evnt"/> as sent, for good.</summary>
     public static void OnEventSended(string evnt) => SetInt(KEY_Event(evnt), 1);
+
+    // A damaged or hand-edited save is brought into range when read, and the fixed value is saved at once, so
+    // the game plays on from it and the line is written once.
+    private static int GetInRange(string key, int defValue, int min, int max, string what)
+    {
+        var value = GetInt(key, defValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        var inRange = Math.Clamp(value, min, max);
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"saved progress: {what} {value} is out of range; it counts as {inRange}"));
+        SetInt(key, inRange);
+        return inRange;
+    }
+
+    // Upgrade levels index the economy tables, which run from 1 to the last level.
+    private static int GetUpgradeLevel(string key, string what) =>
+        GetInRange(key, 1, 1, Math.Max(1, GameParams.Instance.MaxEntityUpgradeLevel), what);
 
     /// <summary>Decimal texts of the elements joined by <paramref name="separator"/>; empty for an empty list.</summary>
     public static string ListToString(IEnumerable<int> list, string separator) =>

@@ -164,6 +164,9 @@ public static class Utils
 
     public static void SafeInvoke(Action? a) => a?.Invoke();
 
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, stopping at the ends of the 32-bit range instead of wrapping round.</summary>
+    public static int AddSaturated(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     internal static int RoundToInt(float f)
     {
         var rounded = Math.Round((double)f, MidpointRounding.ToEven);

@@ -90,7 +90,8 @@ public sealed partial class GameController : Component
 
     public int GetGoldCount() => resourceGold?.Get() ?? 0;
 
-    public void AddGold(int count) => resourceGold!.Set(resourceGold.Get() + count);
+    // Gold stops at the largest amount rather than wrapping round to a debt.
+    public void AddGold(int count) => resourceGold!.Set(Math.Max(0, Utils.AddSaturated(resourceGold.Get(), count)));
 
     public EventSubscription SubscribeToGoldChanged(Action<int> p) => resourceGold!.SubscribeToChanges(p);
 
@@ -244,7 +245,7 @@ public sealed partial class GameController : Component
 
     private void AdvanceLevel()
     {
-        currentLevelNum += 1;
+        currentLevelNum = Utils.AddSaturated(currentLevelNum, 1);
         MyPlayerPrefs.SetCurrentLevelNum(currentLevelNum);
     }
 

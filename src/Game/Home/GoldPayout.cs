@@ -1,23 +1,23 @@
 namespace LootLane.Game.Home;
 
 /// <summary>
-/// One payout of gold carried by flying coins. The loot or the payout time behind it is already spent when the
-/// coins leave, so the payout never loses gold: it credits a share per arriving coin and the rest on the last
-/// one, and whatever has not arrived when the flight ends for any other reason is credited then. The end step
-/// runs once, when the flight is over; a visit that ends first settles the rest without it.
+/// The coins of one payout of gold. The gold is saved before they leave, with the loot or the payout time that
+/// paid for it, so the coins only show it arriving: a share per arriving coin and the rest on the last one, and
+/// whatever has not arrived when the flight ends for any other reason is shown then. The end step runs once,
+/// when the flight is over; a visit that ends first settles the rest without it.
 /// </summary>
 internal sealed class GoldPayout
 {
-    private readonly Action<int> addGold;
+    private readonly Action<int> showGold;
     private Action? onEnd;
     private int credited;
 
-    public GoldPayout(int reward, int particles, Action<int> addGold, Action? onEnd)
+    public GoldPayout(int reward, int particles, Action<int> showGold, Action? onEnd)
     {
         Reward = reward;
         Particles = particles;
         ParticleReward = particles > 0 ? (int)MathF.Floor(reward / (float)particles) : 0;
-        this.addGold = addGold;
+        this.showGold = showGold;
         this.onEnd = onEnd;
     }
 
@@ -27,7 +27,7 @@ internal sealed class GoldPayout
 
     public int ParticleReward { get; }
 
-    /// <summary>True once every unit of the reward has been credited.</summary>
+    /// <summary>True once every unit of the reward has been shown.</summary>
     public bool IsSettled { get; private set; }
 
     /// <summary>The coin number <paramref name="particleNum"/> (1, 2, …) has reached the hero.</summary>
@@ -50,7 +50,7 @@ internal sealed class GoldPayout
     /// <summary>The flight is over, however it ended.</summary>
     public void OnFlightEnd(int arrived) => Finish(runEnd: true);
 
-    /// <summary>The visit is over before the flight: the rest is credited, the end step is dropped.</summary>
+    /// <summary>The visit is over before the flight: the rest is shown, the end step is dropped.</summary>
     public void Settle() => Finish(runEnd: false);
 
     private void Finish(bool runEnd)
@@ -72,11 +72,11 @@ internal sealed class GoldPayout
 
     private void Credit(int gold)
     {
-        // The running total moves first, so a failing credit is never paid twice.
+        // The running total moves first, so a failing share is never shown twice.
         credited += gold;
         if (gold != 0)
         {
-            addGold(gold);
+            showGold(gold);
         }
     }
 }

@@ -16,11 +16,15 @@ public sealed partial class HomeLocationController
             return;
         }
 
-        PlayGoldAddingAnimation(goldFromExchange, spot.Transform, StartSecondPhase);
+        // From now on the spot never pays twice; the loot is emptied in the same save that pays its gold.
+        var reward = goldFromExchange;
         handsMoney = 0;
         carMoney = 0;
-        MyPlayerPrefs.SetCarMoney(0);
-        MyPlayerPrefs.SetHandsMoney(0);
+        PlayGoldAddingAnimation(reward, spot.Transform, StartSecondPhase, () =>
+        {
+            MyPlayerPrefs.SetCarMoney(0);
+            MyPlayerPrefs.SetHandsMoney(0);
+        });
         DrawMoneyLabels(0, 0);
         instancesLocator.HeroCar?.SetSeatBtnInteractable(true);
     }
@@ -60,10 +64,13 @@ public sealed partial class HomeLocationController
         var idleIncomeLevel = SavedLevel(MyPlayerPrefs.GetIdleIncomeLevel());
         void ShowWindow() => HomeUpgrade.IdleIncome.Show(UI, PurchaseHandler(HomeUpgrade.IdleIncome, spot, idleIncomeLevel), idleIncomeLevel, subscribeToGoldChanged!, getGoldCount!);
 
+        // The next payout counts from this visit; the time is saved with the gold it pays.
         var reward = getOfflineReward!();
+        var now = LocalTime.Now;
         if (reward <= 0)
         {
             ShowWindow();
+            MyPlayerPrefs.SetLastTimeOfflineRewarded(now);
         }
         else
         {
@@ -84,10 +91,10 @@ public sealed partial class HomeLocationController
                 {
                     ShowWindow();
                 }
-            });
+            },
+            () => MyPlayerPrefs.SetLastTimeOfflineRewarded(now));
         }
 
-        MyPlayerPrefs.SetLastTimeOfflineRewarded(LocalTime.Now);
         spot.GetComponentInChildren<IdleIncomePileBeh>()?.Reload();
     }
 
@@ -112,14 +119,22 @@ public sealed partial class HomeLocationController
                 return PurchasingResult.Fail;
             }
 
-            var r = purchaseByGold!(upgrade.Price(currentLevel));
+            // The gold and the level it buys are saved together.
+            var r = PurchasingResult.Fail;
+            MyPlayerPrefs.Atomically(() =>
+            {
+                r = purchaseByGold!(upgrade.Price(currentLevel));
+                if (r == PurchasingResult.Success)
+                {
+                    upgrade.SetLevel(currentLevel + 1);
+                }
+            });
             if (r != PurchasingResult.Success)
             {
                 return r;
             }
 
             currentLevel++;
-            upgrade.SetLevel(currentLevel);
             if (upgrade == HomeUpgrade.IdleIncome && !spot.IsDestroyed)
             {
                 spot.GetComponentInChildren<IdleIncomePileBeh>()?.Reload();

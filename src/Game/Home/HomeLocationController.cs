@@ -155,7 +155,7 @@ public sealed partial class HomeLocationController : Component
         car.SetSeatBtnInteractable(IsAlreadyExchanged);
     }
 
-    /// <summary>Ends the visit: gold still flying is credited, the home scene goes and the joystick is let go.</summary>
+    /// <summary>Ends the visit: gold still flying is shown, the home scene goes and the joystick is let go.</summary>
     public void ClearScene()
     {
         SettlePayouts();
@@ -183,8 +183,12 @@ public sealed partial class HomeLocationController : Component
         return false;
     }
 
-    /// <summary>Pays <paramref name="reward"/> gold in coins flying from <paramref name="from"/> to the hero; <paramref name="onEnd"/> runs once they are in.</summary>
-    internal void PlayGoldAddingAnimation(int reward, Transform from, Action? onEnd)
+    /// <summary>
+    /// Pays <paramref name="reward"/> gold at once, saved in one transaction with <paramref name="savedWith"/> (what
+    /// the gold was paid for), then shows it in coins flying from <paramref name="from"/> to the hero;
+    /// <paramref name="onEnd"/> runs once they are in.
+    /// </summary>
+    internal void PlayGoldAddingAnimation(int reward, Transform from, Action? onEnd, Action? savedWith = null)
     {
         int particles;
         if (reward < 3)
@@ -198,7 +202,25 @@ public sealed partial class HomeLocationController : Component
             particles = gold > 0 ? (int)Math.Clamp(Math.Ceiling(reward / (double)gold) * 10.0, 3.0, 10.0) : 10;
         }
 
-        var payout = new GoldPayout(reward, particles, addGold!, onEnd);
+        // The counters hold the gold back until the coins land, so the flight still shows it coming in.
+        var ui = UI;
+        var shown = Math.Max(0, reward);
+        ui.HoldFlyingGold(shown);
+        try
+        {
+            MyPlayerPrefs.Atomically(() =>
+            {
+                addGold!(reward);
+                savedWith?.Invoke();
+            });
+        }
+        catch
+        {
+            ui.ReleaseFlyingGold(shown);
+            throw;
+        }
+
+        var payout = new GoldPayout(shown, particles, ui.ReleaseFlyingGold, onEnd);
         Log.Info("gold reward: " + reward.ToString(CultureInfo.InvariantCulture));
         soundController?.PlayLootExchange();
         var target = hero;
@@ -314,7 +336,7 @@ public sealed partial class HomeLocationController : Component
 
     protected override void OnDestroy()
     {
-        // The game is closing mid-visit: gold still in the air is the player's all the same.
+        // The game is closing mid-visit: the gold is saved already; the counters let go of what is still flying.
         SettlePayouts();
         ReleaseSubscriptions();
     }
@@ -353,7 +375,7 @@ public sealed partial class HomeLocationController : Component
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, "HomeLocationController: crediting gold still in flight");
+                Log.Exception(ex, "HomeLocationController: showing gold still in flight");
             }
         }
     }

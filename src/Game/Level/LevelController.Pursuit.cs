@@ -142,8 +142,7 @@ public sealed partial class LevelController
     public void StartGoHomeAnimation()
     {
         var session = sessionVariables!;
-        MyPlayerPrefs.SetHandsMoney(session.HandsMoney);
-        MyPlayerPrefs.SetCarMoney(session.CarMoney);
+        SaveLootForHome(session);
         onCarGoingHome?.Invoke();
 
         var heroCar = instancesLocator!.HeroCar!;

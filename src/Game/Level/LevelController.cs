@@ -325,8 +325,7 @@ public sealed partial class LevelController : Component
         var locationLevelsCount = economy.GetLocationLevesCount(locNum);
         var levelLocationOrder = economy.GetLevelNumInLocation(number);
 
-        MyPlayerPrefs.SetHandsMoney(session.HandsMoney);
-        MyPlayerPrefs.SetCarMoney(session.CarMoney);
+        SaveLootForHome(session);
 
         mainUI.ShowVictoryWindow(new VictoryWindow.Args(onCarGoingHome, number, levelLocationOrder, locationLevelsCount, locNum, session.HandsMoney));
         AnalyticsController.Instance?.OnLevelEnd(number, true);
@@ -348,6 +347,15 @@ public sealed partial class LevelController : Component
     private bool HasLevel => instancesLocator is { IsDestroyed: false } && !instancesLocator.SceneObject.IsDestroyed;
 
     private HeroCarBehaviour? LiveHeroCar() => HasLevel && instancesLocator!.HeroCar is { IsDestroyed: false } car ? car : null;
+
+    // The loot and the level after this one are saved in one go: a game that dies anywhere between the win and
+    // the next level starts at home with the loot, and the level is never played (and paid) twice.
+    private void SaveLootForHome(SessionVariablesStore session) => MyPlayerPrefs.Atomically(() =>
+    {
+        MyPlayerPrefs.SetHandsMoney(session.HandsMoney);
+        MyPlayerPrefs.SetCarMoney(session.CarMoney);
+        MyPlayerPrefs.SetCurrentLevelNum(Utils.AddSaturated(data!.Number, 1));
+    });
 
     private static int ClampUpgradeLevel(int level) => Math.Clamp(level, 1, Math.Max(1, GameParams.Instance.MaxEntityUpgradeLevel));
 
@@ -403,7 +411,7 @@ public sealed partial class LevelController : Component
         }
 
         ArrivedCashParticles++;
-        session.HandsMoney = Math.Min(session.HandsMoney + 1, session.CashGoal);
+        session.HandsMoney = Math.Min(Utils.AddSaturated(session.HandsMoney, 1), session.CashGoal);
         mainUI!.DrawLevelProgress(session.HandsMoney, session.CashGoal);
         soundController?.PlayParticlesIncome(n);
         if (session.HandsMoney >= session.CashGoal)

@@ -1,5 +1,6 @@
 using LootLane.Engine;
 using LootLane.Game.Config;
+using LootLane.Game.Core;
 
 namespace LootLane.Game.UI;
 
@@ -22,6 +23,8 @@ public sealed class MainUI : MainUIBase
     internal VictoryWindow? victoryWindow;
     internal PursuitHidingIndicator? pursuitHidingIndicator;
     internal Label? levelCaption;
+    private int goldCount;
+    private int goldInFlight;
 
     /// <summary>The fade overlay; the game controller and the tutorial use it directly.</summary>
     public UIFadeBeh FadeBeh { get; internal set; } = null!;
@@ -107,9 +110,33 @@ public sealed class MainUI : MainUIBase
 
     public void SetGoldCount(int count, bool withAnim)
     {
+        goldCount = count;
+        DrawGold(withAnim);
+    }
+
+    /// <summary>
+    /// Gold already saved but still flying to the hero as coins: the counters show it only as the coins land,
+    /// each <see cref="ReleaseFlyingGold"/> adding its share.
+    /// </summary>
+    public void HoldFlyingGold(int amount)
+    {
+        goldInFlight = Utils.AddSaturated(goldInFlight, Math.Max(0, amount));
+        DrawGold(withAnim: false);
+    }
+
+    /// <summary>Coins worth <paramref name="amount"/> have landed: the counters show them now.</summary>
+    public void ReleaseFlyingGold(int amount)
+    {
+        goldInFlight = Math.Max(0, goldInFlight - Math.Max(0, amount));
+        DrawGold(withAnim: true);
+    }
+
+    private void DrawGold(bool withAnim)
+    {
+        var shown = Math.Max(0, goldCount - goldInFlight);
         foreach (var counter in goldCounters)
         {
-            counter.SetValue(count, withAnim);
+            counter.SetValue(shown, withAnim);
         }
     }
 

@@ -29,9 +29,35 @@ public static class WindowRunner
     public static (int ExitCode, string Output) RunBare(IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
         Run(null, environment, arguments);
 
+    /// <summary>
+    /// Starts the game with <paramref name="arguments"/> and leaves it running: in a window under Xvfb when
+    /// <paramref name="window"/> is set (the process returned is then xvfb-run's), else without a display.
+    /// </summary>
+    public static Process Start(bool window, params string[] arguments)
+    {
+        var environment = window ? new Dictionary<string, string?>() : new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        return Process.Start(StartInfo(window ? XvfbRun : null, environment, arguments, AppPath))
+            ?? throw new InvalidOperationException("Could not start the game.");
+    }
+
     private static (int ExitCode, string Output) Run(string? xvfbRun, IReadOnlyDictionary<string, string?> environment, string[] arguments, string? app = null)
     {
-        app ??= AppPath;
+        var start = StartInfo(xvfbRun, environment, arguments, app ?? AppPath);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {Timeout.TotalSeconds} s: {string.Join(' ', arguments)}");
+        }
+
+        process.WaitForExit();
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(string? xvfbRun, IReadOnlyDictionary<string, string?> environment, string[] arguments, string app)
+    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo
         {
@@ -72,17 +98,7 @@ public static class WindowRunner
             }
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {Timeout.TotalSeconds} s: {string.Join(' ', arguments)}");
-        }
-
-        process.WaitForExit();
-        return (process.ExitCode, output.Result + errors.Result);
+        return start;
     }
 
     private static string? FindOnPath(string name)

@@ -100,14 +100,83 @@ public sealed class MyPlayerPrefsTests : ConfigFixture
     [MemberData(nameof(IntegerItems))]
     public void IntegerItem_ReopenedStore_ReadsBackExactlyButIsStoredTransformed(string item, int value)
     {
-        var (key, set, get) = Item(item);
+        var (key, set, _) = Item(item);
         set(value);
         Reopen();
 
-        Assert.Equal(value, get());
+        Assert.Equal(value, MyPlayerPrefs.GetInt(key));
         Assert.True(store.TryGetInteger(key, out var raw));
         Assert.NotEqual(value, raw);
         Assert.InRange(raw, int.MinValue, int.MaxValue);
+    }
+
+    public static TheoryData<string, int, int> OutOfRangeItems()
+    {
+        const int Last = int.MaxValue; // stands for the last upgrade level of the shipped tables
+        return new()
+        {
+            { "level", 0, 1 },
+            { "level", -5, 1 },
+            { "gold", -1, 0 },
+            { "gold", int.MinValue, 0 },
+            { "hands", -40, 0 },
+            { "car", -2, 0 },
+            { "loot", 0, 1 },
+            { "hero", -3, 1 },
+            { "speed", 99, Last },
+            { "idle", int.MaxValue, Last },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeItems))]
+    public void TypedItem_SavedOutOfRange_ReadsInRangeWithOneLineAndIsSavedSo(string item, int saved, int expected)
+    {
+        if (expected == int.MaxValue)
+        {
+            expected = GameParams.Instance.MaxEntityUpgradeLevel;
+        }
+
+        var (key, _, get) = Item(item);
+        MyPlayerPrefs.SetInt(key, saved);
+        Reopen();
+        var lines = new List<string>();
+        using var log = Log.Subscribe(m => lines.Add(m.Text));
+
+        Assert.Equal(expected, get());
+        Assert.Equal(expected, get());
+
+        var line = Assert.Single(lines);
+        Assert.Contains($"{saved} is out of range", line, StringComparison.Ordinal);
+        Assert.Equal(expected, MyPlayerPrefs.GetInt(key));
+    }
+
+    [Fact]
+    public void Atomically_WritesThatThrowHalfWay_LeaveNothingSaved()
+    {
+        MyPlayerPrefs.SetGoldCount(10);
+        MyPlayerPrefs.SetHandsMoney(5);
+
+        Assert.Throws<InvalidOperationException>(() => MyPlayerPrefs.Atomically(() =>
+        {
+            MyPlayerPrefs.SetHandsMoney(0);
+            MyPlayerPrefs.Atomically(() => MyPlayerPrefs.SetGoldCount(60));
+            throw new InvalidOperationException("died half-way");
+        }));
+        Reopen();
+
+        Assert.Equal(10, MyPlayerPrefs.GetGoldCount());
+        Assert.Equal(5, MyPlayerPrefs.GetHandsMoney());
+        Assert.False(store.InTransaction);
+
+        MyPlayerPrefs.Atomically(() =>
+        {
+            MyPlayerPrefs.SetHandsMoney(0);
+            MyPlayerPrefs.SetGoldCount(60);
+        });
+        Reopen();
+        Assert.Equal(60, MyPlayerPrefs.GetGoldCount());
+        Assert.Equal(0, MyPlayerPrefs.GetHandsMoney());
     }
 
     [Fact]

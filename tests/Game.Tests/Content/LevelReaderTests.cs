@@ -67,7 +67,7 @@ public sealed class LevelReaderTests : ConfigFixture
     }
 
     [Fact]
-    public void Load_MissingLevel_SaysTheFileIsNotFound()
+    public void Load_MissingOrHugeLevel_SaysSoWithoutReadingIt()
     {
         var root = Directory.CreateTempSubdirectory("levels");
         try
@@ -79,6 +79,14 @@ public sealed class LevelReaderTests : ConfigFixture
             Assert.Equal("Levels/2.json", LevelReader.Load(resources, 2).Source);
             var e = Assert.Throws<ContentException>(() => LevelReader.Load(resources, 13));
             Assert.Equal("Levels/13.json: file not found", e.Message);
+
+            using (var huge = File.Create(Path.Combine(root.FullName, "Levels", "4.json")))
+            {
+                huge.SetLength(64L << 20);
+            }
+
+            e = Assert.Throws<ContentException>(() => LevelReader.Load(resources, 4));
+            Assert.Equal($"Levels/4.json: is {64L << 20} bytes; a file may hold at most {ContentLimits.FileBytes}", e.Message);
         }
         finally
         {

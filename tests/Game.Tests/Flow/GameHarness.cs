@@ -19,6 +19,7 @@ public sealed class GameHarness : IDisposable
 {
     private readonly KeyValueStore store;
     private readonly bool ownsStore;
+    private bool killed;
 
     /// <param name="store">A save that outlives this run (a restart reopens it); a fresh in-memory one when null.</param>
     /// <param name="tutorial">Leave the tutorial to run, as for a new player.</param>
@@ -101,9 +102,19 @@ public sealed class GameHarness : IDisposable
         actor.Transform.Rotation = MathEx.YawRotation(facingDegrees);
     }
 
+    /// <summary>
+    /// The process dies here: no component hears of it and nothing more is written. Disposing the harness
+    /// afterwards only lets go of the store.
+    /// </summary>
+    public void Kill() => killed = true;
+
     public void Dispose()
     {
-        Scene.Dispose();
+        if (!killed)
+        {
+            Scene.Dispose();
+        }
+
         MyPlayerPrefs.UseStore(null);
         if (ownsStore)
         {

@@ -65,5 +65,29 @@ public sealed class LevelSetupTests : IDisposable
         Assert.Equal(economy.GetCarMoneyCapacity(level), h.Level.Session!.CarMoneyCapacity);
     }
 
+    [Theory]
+    [InlineData(0, -50, -3)]
+    [InlineData(-5, int.MinValue, 0)]
+    public void Start_DamagedLevelGoldAndHands_PlaysTownLevelOneWithNothingOwedOrOwing(int savedLevel, int savedGold, int savedHands)
+    {
+        var errors = new List<string>();
+        using var log = Log.Subscribe(m => { if (m.Severity is LogSeverity.Error or LogSeverity.Exception) { errors.Add(m.Text); } });
+        var h = game = new GameHarness(prepareSave: () =>
+        {
+            MyPlayerPrefs.SetCurrentLevelNum(savedLevel);
+            MyPlayerPrefs.SetGoldCount(savedGold);
+            MyPlayerPrefs.SetHandsMoney(savedHands);
+        });
+        h.Step(30);
+
+        Assert.True(h.Level.IsLocationActive());
+        Assert.Equal(1, h.Level.Data!.Number);
+        Assert.Equal(1, h.Game.CurrentLevelNum);
+        Assert.Equal(0, h.Game.GetGoldCount());
+        Assert.Equal(1, MyPlayerPrefs.GetInt(MyPlayerPrefs.KEY_CurrentLevelNum));
+        Assert.Equal(0, MyPlayerPrefs.GetInt(MyPlayerPrefs.KEY_GoldCount));
+        Assert.Empty(errors);
+    }
+
     public void Dispose() => game?.Dispose();
 }

@@ -28,6 +28,9 @@ public sealed class TownLevelTests : IDisposable
         Assert.Equal(goal, session.HandsMoney);
         Assert.Equal(session.HandsMoney, level.ArrivedCashParticles);
         Assert.Equal(goal, MyPlayerPrefs.GetHandsMoney());
+        // The win saves the next level with the loot; the game moves on to it once home is built.
+        Assert.Equal(2, MyPlayerPrefs.GetCurrentLevelNum());
+        Assert.Equal(1, h.Game.CurrentLevelNum);
         Assert.Contains(h.Reports, r => r.Event == "level_end" && r.Parameters == "num=1,win=true");
 
         h.Step(2);
@@ -39,7 +42,8 @@ public sealed class TownLevelTests : IDisposable
         Assert.Equal([true, false, false], victory.locationIcons.Select(i => i.ActiveSelf));
 
         // The bot closes the window like a player: the drive home, and the level advance after it.
-        h.StepUntil(() => MyPlayerPrefs.GetCurrentLevelNum() == 2, 10f, "the level advance");
+        h.StepUntil(() => h.Game.CurrentLevelNum == 2, 10f, "the level advance");
+        Assert.Equal(2, MyPlayerPrefs.GetCurrentLevelNum());
         Assert.False(level.IsLocationActive());
         Assert.True(h.Scene.FindFirstObjectOfType<LootLane.Game.Home.HomeInstancesLocator>() is { } home && home.SceneObject.ActiveInHierarchy);
     }

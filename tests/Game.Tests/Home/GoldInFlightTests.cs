@@ -12,13 +12,14 @@ public sealed class GoldInFlightTests : HomeHarness
 
     [Theory]
     [MemberData(nameof(Interruptions))]
-    public void Exchange_FlightKilledHalfWay_StillCreditsEveryUnitOfGold(string interruption)
+    public void Exchange_FlightKilledHalfWay_StillShowsEveryUnitOfTheSavedGold(string interruption)
     {
         var expected = GameParams.Instance.GetGoldCountPerCash(1, Loot);
         Arrive(Loot, 0);
         WalkOnto(Home.LootExchangeSpot!);
-        StepUntil(() => Gold > 0);
-        Assert.InRange(Gold, 1, expected - 1);
+        StepUntil(() => ShownGold > 0);
+        Assert.InRange(ShownGold, 1, expected - 1);
+        Assert.Equal(expected, MyPlayerPrefs.GetGoldCount());
 
         switch (interruption)
         {
@@ -39,6 +40,7 @@ public sealed class GoldInFlightTests : HomeHarness
 
         Step(5);
         Assert.Equal(expected, Gold);
+        Assert.Equal(expected, ShownGold);
         Assert.Equal(expected, MyPlayerPrefs.GetGoldCount());
         Assert.False(Controller.HasPayoutInFlight);
         if (interruption == "visit cleared")

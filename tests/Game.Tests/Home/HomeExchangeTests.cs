@@ -24,28 +24,51 @@ public sealed class HomeExchangeTests : HomeHarness
         Assert.False(UI.IsAnyWindowOpened());
 
         WalkOnto(Home.LootExchangeSpot!);
-        // The loot is spent the moment the coins leave; the gold comes as they land.
+        // The loot and its gold are saved together the moment the coins leave; the counter shows them landing.
         Assert.Equal(0, MyPlayerPrefs.GetHandsMoney());
         Assert.Equal(0, MyPlayerPrefs.GetCarMoney());
+        Assert.Equal(expected, MyPlayerPrefs.GetGoldCount());
+        Assert.Equal(expected, Gold);
         Assert.True(Car.GetSeatButton()!.Interactable);
-        Assert.Equal(0, Gold);
+        Assert.Equal(0, ShownGold);
         Assert.Contains("gold reward: 38", InfoLines);
-        var seen = new List<int>();
-        using var watch = new Watch(Game.SubscribeToGoldChanged(seen.Add));
 
         // Stepping off and back on while the coins fly pays nothing more.
         WalkOff();
         WalkOnto(Home.LootExchangeSpot!);
         Assert.Single(InfoLines, l => l.StartsWith("gold reward: ", StringComparison.Ordinal));
 
-        LetGoldLand();
+        var shown = new SortedSet<int>();
+        StepUntil(() =>
+        {
+            shown.Add(ShownGold);
+            return Fx.Systems.All(s => s.ParticleCount == 0) && !Controller.HasPayoutInFlight;
+        });
 
         Assert.Equal(expected, Gold);
         Assert.Equal(expected, MyPlayerPrefs.GetGoldCount());
-        Assert.True(seen.Count > 2, "gold should arrive coin by coin");
+        Assert.Equal(expected, ShownGold);
+        Assert.True(shown.Count > 2, "the counter should count the gold in coin by coin");
         Assert.False(Home.LootExchangeSpot!.SceneObject.ActiveSelf);
         Assert.All(OtherSpots, s => Assert.True(s.IsMarkerActive()));
         Assert.True(Controller.IsAnyMarkerActive());
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 10, 400)]
+    [InlineData(2_000_000_000, int.MaxValue)]
+    public void Exchange_GoldNearTheTopOfTheRange_StopsAtTheLargestAmount(int gold, int loot)
+    {
+        Game.AddGold(gold);
+        Arrive(loot, 0);
+
+        WalkOnto(Home.LootExchangeSpot!);
+        LetGoldLand();
+
+        Assert.Equal(int.MaxValue, Gold);
+        Assert.Equal(int.MaxValue, MyPlayerPrefs.GetGoldCount());
+        Assert.Equal(0, MyPlayerPrefs.GetHandsMoney());
         Assert.Empty(Errors);
     }
 
@@ -94,10 +117,5 @@ public sealed class HomeExchangeTests : HomeHarness
         Assert.Equal(new System.Numerics.Vector3(0.5f, 0f, -1f), Hero.GetVelocity());
         ReleaseStick();
         Assert.Equal(System.Numerics.Vector3.Zero, Hero.GetVelocity());
-    }
-
-    private sealed class Watch(LootLane.Game.Core.EventSubscription subscription) : IDisposable
-    {
-        public void Dispose() => subscription.Unsubscribe();
     }
 }

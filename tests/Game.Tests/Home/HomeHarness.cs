@@ -61,7 +61,11 @@ public abstract class HomeHarness : IDisposable
         var holder = Scene.CreateObject("Game");
         holder.SetActive(false);
         Game = holder.AddComponent<GameController>(g => g.resourceGold = new Resource(MyPlayerPrefs.GetGoldCount()));
-        Game.Gold!.SubscribeToChanges(MyPlayerPrefs.SetGoldCount);
+        Game.Gold!.SubscribeToChanges(count =>
+        {
+            MyPlayerPrefs.SetGoldCount(count);
+            UI.SetGoldCount(count, true);
+        });
         Controller = Scene.CreateObject("Home").AddComponent<HomeLocationController>(c => c.collectResourceFx = Fx);
     }
 
@@ -94,6 +98,9 @@ public abstract class HomeHarness : IDisposable
     protected int CurrentLevel { get; set; } = 1;
 
     protected int Gold => Game.GetGoldCount();
+
+    /// <summary>The gold the counter at the top of the screen shows.</summary>
+    protected int ShownGold => UI.goldCounters[0].renderedValue;
 
     protected HomeInstancesLocator Home => Controller.InstancesLocator ?? throw new InvalidOperationException("no home scene");
 

@@ -24,9 +24,13 @@ public sealed class HomeIdleIncomeTests : HomeHarness
         Step(90);
         WalkOnto(Home.IdleIncomeSpot!);
 
+        // The payout time and its gold are saved together as the coins leave; the counter waits for them.
         Assert.True(Controller.HasPayoutInFlight);
         Assert.Equal(LocalTime.Now, MyPlayerPrefs.GetLastTimeOfflineRewarded());
+        Assert.Equal(expected, MyPlayerPrefs.GetGoldCount());
+        Assert.Equal(0, ShownGold);
         LetGoldLand();
+        Assert.Equal(expected, ShownGold);
         Assert.Equal(expected, Gold);
         Assert.Equal(expected, MyPlayerPrefs.GetGoldCount());
         // The window waits for the gold, then opens for the hero still standing there.

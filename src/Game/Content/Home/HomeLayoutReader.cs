@@ -17,13 +17,20 @@ public static class HomeLayoutReader
     /// <summary>The shipped layout from <paramref name="resources"/> (the game's own when null).</summary>
     public static HomeLayout Load(TextResources? resources = null)
     {
-        var (root, file) = ConfigText.Load(resources ?? TextResources.Shared, ResourcePath);
+        var (root, file) = ConfigText.Load(resources ?? TextResources.Shared, ResourcePath, ContentLimits.FileBytes);
         return Read(root, file);
     }
 
     /// <summary>The layout in <paramref name="text"/>; <paramref name="filePath"/> names it in errors.</summary>
-    public static HomeLayout Parse(string text, string filePath = "HomeLocation.json") =>
-        Read(ConfigText.Parse(text, filePath), filePath);
+    public static HomeLayout Parse(string text, string filePath = "HomeLocation.json")
+    {
+        if (ContentLimits.FileSizeProblem(System.Text.Encoding.UTF8.GetByteCount(text)) is { } tooBig)
+        {
+            throw new ConfigException(filePath, tooBig);
+        }
+
+        return Read(ConfigText.Parse(text, filePath), filePath);
+    }
 
     private static HomeLayout Read(JsonItem root, string file)
     {
@@ -49,7 +56,7 @@ public static class HomeLayoutReader
             throw yard.Error("gateTo", "must be greater than \"gateFrom\"");
         }
 
-        var route = car.Points("route");
+        var route = car.Points("route", ContentLimits.RoutePoints);
         if (route.Count < 2)
         {
             throw car.Error("route", $"needs at least 2 waypoints, not {route.Count}");
@@ -64,7 +71,7 @@ public static class HomeLayoutReader
         }
 
         var trees = new List<HomeLayout.Tree>();
-        var treeList = r.Array("trees");
+        var treeList = r.Array("trees", ContentLimits.Scenery);
         for (var i = 0; i < treeList.Count; i++)
         {
             var tree = treeList.Element(i);
@@ -108,7 +115,11 @@ public static class HomeLayoutReader
 
         public Node Object(string member) => Member(member, JsonValueKind.Object, "an object");
 
-        public Node Array(string member) => Member(member, JsonValueKind.Array, "an array");
+        public Node Array(string member, int maxCount)
+        {
+            var array = Member(member, JsonValueKind.Array, "an array");
+            return ContentLimits.CountProblem(array.Count, maxCount) is { } tooMany ? throw Error(member, tooMany) : array;
+        }
 
         public Node Element(int index) => new(Item[index], $"{Path}[{index}]", File);
 
@@ -120,7 +131,8 @@ public static class HomeLayoutReader
                 throw Error(member, $"must be a number, not {ConfigText.Describe(item)}");
             }
 
-            return item.AsFloat();
+            // Every number of the yard is a place, a size, a speed or an angle: none needs to reach this far.
+            return ContentLimits.CoordinateProblem(item.AsFloat()) is { } far ? throw Error(member, far) : item.AsFloat();
         }
 
         public float Positive(string member)
@@ -159,9 +171,9 @@ public static class HomeLayoutReader
             return size.X > 0f && size.Y > 0f ? size : throw Error(member, $"must hold two sizes above 0, not [{size.X}, {size.Y}]");
         }
 
-        public List<Vector2> Points(string member)
+        public List<Vector2> Points(string member, int maxCount)
         {
-            var list = Array(member);
+            var list = Array(member, maxCount);
             var points = new List<Vector2>(list.Count);
             for (var i = 0; i < list.Count; i++)
             {
@@ -193,6 +205,14 @@ public static class HomeLayoutReader
                 !float.IsFinite(item[0].AsFloat()) || !float.IsFinite(item[1].AsFloat()))
             {
                 throw Error(member, $"must be a pair of numbers [x, z], not {ConfigText.Describe(item)}");
+            }
+
+            foreach (var value in new[] { item[0].AsFloat(), item[1].AsFloat() })
+            {
+                if (ContentLimits.CoordinateProblem(value) is { } far)
+                {
+                    throw Error(member, far);
+                }
             }
 
             return new Vector2(item[0].AsFloat(), item[1].AsFloat());

@@ -47,11 +47,17 @@ internal readonly struct LevelJson(JsonItem item, string path, string source)
 
     public LevelJson this[string name] => new(item[name], Child(name), source);
 
-    public List<LevelJson> Array()
+    /// <summary>The array's elements; more than <paramref name="maxCount"/> of them is an error.</summary>
+    public List<LevelJson> Array(int maxCount)
     {
         if (item.Kind != JsonValueKind.Array)
         {
             throw Error($"must be an array, not {Describe()}");
+        }
+
+        if (ContentLimits.CountProblem(item.Count, maxCount) is { } tooMany)
+        {
+            throw Error(tooMany);
         }
 
         var list = new List<LevelJson>(item.Count);
@@ -65,8 +71,8 @@ internal readonly struct LevelJson(JsonItem item, string path, string source)
         return list;
     }
 
-    /// <summary>The array's elements, or none when the member is absent.</summary>
-    public List<LevelJson> OptionalArray() => Exists ? Array() : [];
+    /// <summary>The array's elements, or none when the member is absent; more than <paramref name="maxCount"/> is an error.</summary>
+    public List<LevelJson> OptionalArray(int maxCount) => Exists ? Array(maxCount) : [];
 
     public float Number(float min = float.NegativeInfinity, float max = float.PositiveInfinity)
     {
@@ -156,7 +162,7 @@ internal readonly struct LevelJson(JsonItem item, string path, string source)
     /// <summary>A route of ground points with at least two distinct points.</summary>
     public List<Vector2> Route()
     {
-        var points = Array().Select(p => p.Point()).ToList();
+        var points = Array(ContentLimits.RoutePoints).Select(p => p.Point()).ToList();
         if (points.Distinct().Count() < 2)
         {
             throw Error("needs at least two distinct points");
@@ -186,6 +192,11 @@ internal readonly struct LevelJson(JsonItem item, string path, string source)
             if (element.Kind != JsonValueKind.Number || !float.IsFinite(element.AsFloat()))
             {
                 throw Error($"must be an array of {count} numbers; element {i} is {new LevelJson(element, path, source).Describe()}");
+            }
+
+            if (ContentLimits.CoordinateProblem(element.AsFloat()) is { } far)
+            {
+                throw Error($"element {i}: {far}");
             }
 
             result[i++] = element.AsFloat();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Config;
 
@@ -34,6 +35,13 @@ public static class LevelReader
         string text;
         try
         {
+            // Measured before it is read: a huge file is refused without being loaded.
+            var file = new FileInfo(resources.ResolvePath(path));
+            if (file.Exists && ContentLimits.FileSizeProblem(file.Length) is { } tooBig)
+            {
+                throw new ContentException(source, string.Empty, tooBig);
+            }
+
             text = resources.LoadText(path);
         }
         catch (ResourceNotFoundException e)
@@ -51,6 +59,11 @@ public static class LevelReader
     /// <summary>Reads a level from its JSON <paramref name="text"/>; <paramref name="source"/> names it in errors.</summary>
     public static LevelLayout Parse(string text, string source)
     {
+        if (ContentLimits.FileSizeProblem(System.Text.Encoding.UTF8.GetByteCount(text)) is { } tooBig)
+        {
+            throw new ContentException(source, string.Empty, tooBig);
+        }
+
         JsonItem item;
         try
         {
@@ -72,26 +85,33 @@ public static class LevelReader
             throw bounds.Error("max must lie beyond min on both axes");
         }
 
+        var roads = root["roads"].OptionalArray(ContentLimits.Scenery).Select(ReadRoad).ToList();
+        var roadLength = roads.Sum(r => Vector2.Distance(r.From, r.To));
+        if (roadLength > ContentLimits.RoadLength)
+        {
+            throw root["roads"].Error(string.Create(CultureInfo.InvariantCulture, $"add up to {roadLength} units of road; at most {ContentLimits.RoadLength} are allowed"));
+        }
+
         return new LevelLayout
         {
             Source = source,
             Town = root.Required("town").Name<TownTheme>(),
             Bounds = new LevelBounds(min, max),
-            Roads = root["roads"].OptionalArray().Select(ReadRoad).ToList(),
-            Crossings = root["crossings"].OptionalArray().Select(c => new CrossingLayout(c.Object("at").Required("at").Point())).ToList(),
-            Areas = root["areas"].OptionalArray().Select(ReadArea).ToList(),
-            Buildings = root["buildings"].OptionalArray().Select(ReadBuilding).ToList(),
-            Trees = root["trees"].OptionalArray().Select(t =>
+            Roads = roads,
+            Crossings = root["crossings"].OptionalArray(ContentLimits.Scenery).Select(c => new CrossingLayout(c.Object("at").Required("at").Point())).ToList(),
+            Areas = root["areas"].OptionalArray(ContentLimits.Scenery).Select(ReadArea).ToList(),
+            Buildings = root["buildings"].OptionalArray(ContentLimits.Scenery).Select(ReadBuilding).ToList(),
+            Trees = root["trees"].OptionalArray(ContentLimits.Scenery).Select(t =>
             {
                 t.Object("at", "shape");
                 return new TreeLayout(t.Required("at").Point(), t["shape"].Name<TreeShape>(TreeShape.Round));
             }).ToList(),
-            Lamps = root["lamps"].OptionalArray().Select(l =>
+            Lamps = root["lamps"].OptionalArray(ContentLimits.Scenery).Select(l =>
             {
                 l.Object("at", "facing");
                 return new LampLayout(l.Required("at").Point(), l["facing"].Number(0f, -360f, 360f));
             }).ToList(),
-            Props = root["props"].OptionalArray().Select(p =>
+            Props = root["props"].OptionalArray(ContentLimits.Scenery).Select(p =>
             {
                 p.Object("kind", "at", "facing");
                 return new PropLayout(p.Required("kind").Name<PropKind>(), p.Required("at").Point(), p["facing"].Number(0f, -360f, 360f));
@@ -99,10 +119,10 @@ public static class LevelReader
             Hero = ReadHero(root.Required("hero")),
             HeroCar = ReadHeroCar(root.Required("heroCar")),
             Camera = ReadCamera(root.Required("camera")),
-            Pedestrians = root["pedestrians"].OptionalArray().Select(ReadPedestrian).ToList(),
-            Officers = root["officers"].OptionalArray().Select(ReadOfficer).ToList(),
-            Cars = root["cars"].OptionalArray().Select(ReadCar).ToList(),
-            MountTargets = root["mountTargets"].OptionalArray().Select(ReadMountTarget).ToList(),
+            Pedestrians = root["pedestrians"].OptionalArray(ContentLimits.Actors).Select(ReadPedestrian).ToList(),
+            Officers = root["officers"].OptionalArray(ContentLimits.Actors).Select(ReadOfficer).ToList(),
+            Cars = root["cars"].OptionalArray(ContentLimits.Actors).Select(ReadCar).ToList(),
+            MountTargets = root["mountTargets"].OptionalArray(ContentLimits.Actors).Select(ReadMountTarget).ToList(),
             Pickups = root["pickups"].Exists ? ReadPickups(root["pickups"]) : PickupLayout.None,
         };
     }
@@ -215,7 +235,7 @@ public static class LevelReader
     private static PickupLayout ReadPickups(LevelJson pickups)
     {
         pickups.Object("spots", "maxObjectsCount");
-        var spots = pickups.Required("spots").Array().Select(s => s.Point()).ToList();
+        var spots = pickups.Required("spots").Array(ContentLimits.Actors).Select(s => s.Point()).ToList();
         return new PickupLayout(spots, pickups["maxObjectsCount"].Whole(2, 0, 100));
     }
 }
