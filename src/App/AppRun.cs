@@ -8,6 +8,7 @@ using LootLane.Game.Bot;
 using LootLane.Game.Config;
 using LootLane.Game.Content.Levels;
 using LootLane.Game.Flow;
+using LootLane.Game.Presentation;
 
 namespace LootLane.App;
 
@@ -27,6 +28,17 @@ public static class AppRun
     public static int Run(AppOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.WriteIconsTo is { } iconFolder)
+        {
+            return WriteIcons(iconFolder);
+        }
+
+        var assets = AppAssets.Folder(AppContext.BaseDirectory);
+        if (assets != TextResources.Shared.RootFolder && Directory.Exists(assets))
+        {
+            TextResources.Shared = new TextResources(assets);
+        }
+
         // Checked first, so that a bad path is reported before anything is opened.
         if (!options.Headless && options.ScreenshotPath is { } shot && ScreenshotTarget.Problem(shot) is { } badPath)
         {
@@ -110,24 +122,39 @@ public static class AppRun
         }
     }
 
+    /// <summary>The game's version as the build wrote it, the text that --version prints.</summary>
+    public static string Version { get; } =
+        typeof(AppRun).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
     /// <summary>The first log line of a run: the version, the options in force and the data directory.</summary>
     public static string StartLine(AppOptions options, string dataDir)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var version = typeof(AppRun).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
-        var plus = version.IndexOf('+', StringComparison.Ordinal);
-        if (plus >= 0)
-        {
-            version = version[..plus];
-        }
-
         var mode = options.Headless ? "headless" : $"window, scene {options.Scene.ToString().ToLowerInvariant()}";
         var frames = options.Headless ? $"{HeadlessStatus.Frames} frames" : options.Frames is { } n ? $"{n} frames" : "until closed";
         var screenshot = options.ScreenshotPath is { } shot ? $", screenshot {Path.GetFullPath(shot)}" : "";
         var measure = options.Measure ? ", measuring" : "";
         measure = options.Level is { } level ? $", level {level}{measure}" : measure;
         var shadows = options.Shadows is { } forced ? $", shadows {forced.ToString().ToLowerInvariant()}" : "";
-        return $"Loot Lane {version} starts: {mode}, {frames}{screenshot}{measure}{shadows}; data directory {dataDir}";
+        return $"Loot Lane {Version} starts: {mode}, {frames}{screenshot}{measure}{shadows}; data directory {dataDir}";
+    }
+
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var file in AppAssets.WriteIcons(folder))
+            {
+                Console.WriteLine(file);
+            }
+
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"loot-lane: cannot write the icon into {folder}: {Log.OneLine(e.Message)}");
+            return 1;
+        }
     }
 
     private static int RunWindow(AppOptions options, GameData data)
@@ -137,7 +164,12 @@ public static class AppRun
         // Screenshots and measurements want the same window every time; ordinary runs open where the last one closed.
         var sized = WindowSizeFromEnvironment(new WindowOptions());
         var remember = options.ScreenshotPath is null && !options.Measure && sized is null;
-        using var host = new WindowHost((sized ?? new WindowOptions()) with { Placement = remember ? WindowPlacementStore.Load(store) : null });
+        using var host = new WindowHost((sized ?? new WindowOptions()) with
+        {
+            Placement = remember ? WindowPlacementStore.Load(store) : null,
+            Fonts = AppAssets.Fonts(TextResources.Shared),
+            Icons = [.. GameIcon.Sizes.Where(size => size <= 64).Select(GameIcon.Draw)],
+        });
         var scene = new Scene();
         // A chosen level or the crowd plays on a save of its own, so the player's progress is never touched.
         using var scratchSave = options.Level is not null || options.Scene == SceneKind.Crowd ? StartSave(options.Level ?? CrowdLevel.BaseLevel) : null;
