@@ -42,7 +42,8 @@ internal sealed class UiFonts : IDisposable
             if (!fallbackLogged)
             {
                 fallbackLogged = true;
-                Log.Warning("UI font: " + (files is null ? "none given" : "neither " + files.Regular + " nor " + files.Bold + " could be loaded") + "; using the built-in font");
+                // Each file's problem has been logged by Load.
+                Log.Warning(files is null ? "UI font: none given; using the built-in font" : "UI font: using the built-in font");
             }
 
             Regular = RL.GetFontDefault();
