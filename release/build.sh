@@ -56,7 +56,10 @@ mkdir -p "$work"
 echo "release: Loot Lane $version for ${rids[*]}"
 
 # The icon, drawn by the game itself, at every size, and the platforms' icon files made from it.
-dotnet run --project "$app" -c Release -v q -- --write-icons "$work/icons" >/dev/null
+if ! written=$(dotnet run --project "$app" -c Release -v q -- --write-icons "$work/icons" 2>&1); then
+  echo "$written" >&2
+  exit 1
+fi
 png() { echo "$work/icons/loot-lane-$1.png"; }
 for rid in "${rids[@]}"; do
   case "$rid" in
@@ -85,11 +88,11 @@ for rid in "${rids[@]}"; do
   name="loot-lane-$version-$rid"
   out="$work/publish-$rid"
   stage="$work/$name"
-  icon=()
-  case "$rid" in win-*) icon=("-p:ApplicationIcon=$work/loot-lane.ico") ;; esac
+  windows=()
+  case "$rid" in win-*) windows=("-p:ApplicationIcon=$work/loot-lane.ico") ;; esac
   echo "release: publishing $rid"
   dotnet publish "$app" -c Release -r "$rid" --self-contained -p:PublishSingleFile=true -p:DebugType=none \
-    "${icon[@]}" -o "$out" -v q --nologo >/dev/null
+    "${windows[@]}" -o "$out" -v q --nologo
   mkdir -p "$stage"
   case "$rid" in
     linux-*)

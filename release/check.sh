@@ -61,6 +61,9 @@ case "$rid" in
     resources=$(wrestool -l "$top/LootLane.exe" 2>/dev/null || true)
     grep -q -- "--type=14" <<<"$resources" || fail "LootLane.exe carries no icon"
     grep -q -- "--type=16" <<<"$resources" || fail "LootLane.exe carries no version information"
+    # The PE header's subsystem (at 0x5C past the header's start) is 2 for a windowed program, 3 for a console one.
+    pe=$(od -An -tu4 -j60 -N4 "$top/LootLane.exe" | tr -d ' ')
+    [ "$(od -An -tu2 -j$((pe + 92)) -N2 "$top/LootLane.exe" | tr -d ' ')" = 2 ] || fail "LootLane.exe would open a console window"
     wrestool -x --raw --type=16 "$top/LootLane.exe" 2>/dev/null | tr -d '\0' | grep -q "ProductVersion$version" \
       || fail "LootLane.exe's version information does not say $version"
     ;;
