@@ -33,6 +33,7 @@ public static class AppRun
             return WriteIcons(iconFolder);
         }
 
+        // A macOS app bundle keeps the assets in its Resources folder, not beside the program.
         var assets = AppAssets.Folder(AppContext.BaseDirectory);
         if (assets != TextResources.Shared.RootFolder && Directory.Exists(assets))
         {
