@@ -22,13 +22,7 @@ public static class AppCommand
         {
             Description = "Directory for saved progress, the log and the analytics record (default: LOOTLANE_DATA_DIR, else ~/.local/share/loot-lane).",
         };
-        dataDir.Validators.Add(result =>
-        {
-            if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
-            {
-                result.AddError("--data-dir takes a folder path, not an empty text.");
-            }
-        });
+        RejectEmpty(dataDir, "folder path");
         var scene = new Option<string>("--scene")
         {
             Description = "What to show: game (the default), crowd (the busiest level with its actors multiplied), hud, or level:N (a level's town from high above; level:N:hero from the hero's start).",
@@ -75,13 +69,7 @@ public static class AppCommand
         {
             Description = "Save the last frame as a PNG at this path (needs --frames, or uses 3).",
         };
-        screenshot.Validators.Add(result =>
-        {
-            if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
-            {
-                result.AddError("--screenshot takes a file path, not an empty text.");
-            }
-        });
+        RejectEmpty(screenshot, "file path");
         var measure = new Option<bool>("--measure")
         {
             Description = $"Measuring mode: unpaced frames ({DefaultMeasuredFrames} unless --frames), then frame-time percentiles and allocations per frame.",
@@ -91,6 +79,11 @@ public static class AppCommand
             Description = "Force every light's shadows: none, hard or soft (to compare their cost).",
         };
         shadows.AcceptOnlyFromAmong("none", "hard", "soft");
+        var writeIcons = new Option<string?>("--write-icons")
+        {
+            Description = "Write the game's icon as PNGs (loot-lane-16.png to loot-lane-512.png) into this folder and exit; the release build uses it.",
+        };
+        RejectEmpty(writeIcons, "folder path");
         var headless = new Option<bool>("--headless")
         {
             Description = "Run the engine without a window for a few frames and print a short status.",
@@ -130,6 +123,7 @@ public static class AppCommand
             loop,
             record,
             replay,
+            writeIcons,
         };
         root.SetAction(result =>
         {
@@ -156,6 +150,7 @@ public static class AppCommand
                 Loop = result.GetValue(loop),
                 RecordPath = result.GetValue(record),
                 ReplayPath = result.GetValue(replay),
+                WriteIconsTo = result.GetValue(writeIcons),
             });
         });
         return root;
@@ -183,6 +178,15 @@ public static class AppCommand
 
         return result.Invoke();
     }
+
+    private static void RejectEmpty(Option<string?> option, string what) =>
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+            {
+                result.AddError($"{option.Name} takes a {what}, not an empty text.");
+            }
+        });
 
     private static int? ParseFrames(ArgumentResult result)
     {

@@ -33,6 +33,9 @@ public sealed record AppOptions
     /// <summary>Levels the headless bot plays; null plays levels 1 to 12.</summary>
     public IReadOnlyList<int>? Levels { get; init; }
 
+    /// <summary>Folder to write the game's icon into as PNGs, instead of running; null runs the game.</summary>
+    public string? WriteIconsTo { get; init; }
+
     /// <summary>Rounds of the whole loop the headless bot plays; null plays levels instead.</summary>
     public int? Loop { get; init; }
 

@@ -9,6 +9,7 @@ using LootLane.Game.Bot;
 using LootLane.Game.Config;
 using LootLane.Game.Content.Levels;
 using LootLane.Game.Flow;
+using LootLane.Game.Presentation;
 
 namespace LootLane.App;
 
@@ -28,6 +29,18 @@ public static class AppRun
     public static int Run(AppOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.WriteIconsTo is { } iconFolder)
+        {
+            return WriteIcons(iconFolder);
+        }
+
+        // A macOS app bundle keeps the assets in its Resources folder, not beside the program.
+        var assets = AppAssets.Folder(AppContext.BaseDirectory);
+        if (assets != TextResources.Shared.RootFolder && Directory.Exists(assets))
+        {
+            TextResources.Shared = new TextResources(assets);
+        }
+
         // Checked first, so that a bad path is reported before anything is opened.
         if (!options.Headless && options.ScreenshotPath is { } shot && ScreenshotTarget.Problem(shot) is { } badPath)
         {
@@ -182,17 +195,14 @@ public static class AppRun
         return options.Scene is SceneKind.Game or SceneKind.Crowd ? null : "--record records the game (or the crowd scene), not a preview scene";
     }
 
+    /// <summary>The game's version as the build wrote it, the text that --version prints.</summary>
+    public static string Version { get; } =
+        typeof(AppRun).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
     /// <summary>The first log line of a run: the version, the options in force and the data directory.</summary>
     public static string StartLine(AppOptions options, string dataDir)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var version = typeof(AppRun).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
-        var plus = version.IndexOf('+', StringComparison.Ordinal);
-        if (plus >= 0)
-        {
-            version = version[..plus];
-        }
-
         var mode = options.Headless ? "headless" : $"window, scene {options.Scene.ToString().ToLowerInvariant()}";
         var frames = options.Headless ? $"{HeadlessStatus.Frames} frames" : options.Frames is { } n ? $"{n} frames" : "until closed";
         var screenshot = options.ScreenshotPath is { } shot ? $", screenshot {Path.GetFullPath(shot)}" : "";
@@ -201,7 +211,25 @@ public static class AppRun
         var shadows = options.Shadows is { } forced ? $", shadows {forced.ToString().ToLowerInvariant()}" : "";
         var session = options.ReplayPath is { } replay ? $", replay {Path.GetFullPath(replay)}"
             : options.RecordPath is { } record ? $", record {Path.GetFullPath(record)}" : "";
-        return $"Loot Lane {version} starts: {mode}, {frames}{screenshot}{measure}{shadows}{session}; data directory {dataDir}";
+        return $"Loot Lane {Version} starts: {mode}, {frames}{screenshot}{measure}{shadows}{session}; data directory {dataDir}";
+    }
+
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var file in AppAssets.WriteIcons(folder))
+            {
+                Console.WriteLine(file);
+            }
+
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"loot-lane: cannot write the icon into {folder}: {Log.OneLine(e.Message)}");
+            return 1;
+        }
     }
 
     private static int RunWindow(AppOptions options, GameData data, string dataDir, ShutdownSignals signals)
@@ -220,7 +248,12 @@ public static class AppRun
             return AppCommand.UsageExitCode;
         }
 
-        using var host = new WindowHost((sized ?? new WindowOptions()) with { Placement = remember ? WindowPlacementStore.Load(store) : null });
+        using var host = new WindowHost((sized ?? new WindowOptions()) with
+        {
+            Placement = remember ? WindowPlacementStore.Load(store) : null,
+            Fonts = AppAssets.Fonts(TextResources.Shared),
+            Icons = [.. GameIcon.Sizes.Where(size => size <= 64).Select(GameIcon.Draw)],
+        });
         var scene = new Scene();
         RecordingInputSource? recording = null;
         var building = Stopwatch.StartNew();

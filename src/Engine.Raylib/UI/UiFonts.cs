@@ -5,8 +5,9 @@ namespace LootLane.Engine.Backend;
 
 /// <summary>
 /// The UI's regular and bold fonts as signed-distance-field atlases (crisp from small labels to big
-/// numbers) and the shader that draws them. Falls back to raylib's built-in font, without the shader,
-/// when no TrueType font is found. Create after the window opens; dispose before it closes.
+/// numbers) and the shader that draws them, from the font files the game ships. Falls back to raylib's
+/// built-in font, without the shader, when neither file loads. Create after the window opens; dispose
+/// before it closes.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -29,41 +30,20 @@ internal sealed class UiFonts : IDisposable
         }
         """;
 
-    private static readonly string[] regularCandidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/System/Library/Fonts/Supplemental/Arial.ttf",
-        "/Library/Fonts/Arial.ttf",
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "arial.ttf"),
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "segoeui.ttf"),
-    ];
-
-    private static readonly string[] boldCandidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "arialbd.ttf"),
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "segoeuib.ttf"),
-    ];
-
     private static bool fallbackLogged;
     private bool disposed;
 
-    public UiFonts()
+    public UiFonts(UiFontFiles? files)
     {
-        var regular = LoadFirst(regularCandidates);
-        var bold = LoadFirst(boldCandidates);
+        var regular = files is null ? null : Load(files.Regular);
+        var bold = files is null ? null : Load(files.Bold);
         if (regular is null && bold is null)
         {
             if (!fallbackLogged)
             {
                 fallbackLogged = true;
-                Log.Warning("UI font: no TrueType font found (tried " + regularCandidates[0] + " and the usual system fonts); using the built-in font");
+                // Each file's problem has been logged by Load.
+                Log.Warning(files is null ? "UI font: none given; using the built-in font" : "UI font: using the built-in font");
             }
 
             Regular = RL.GetFontDefault();
@@ -116,23 +96,21 @@ internal sealed class UiFonts : IDisposable
         }
     }
 
-    private static Font? LoadFirst(string[] candidates)
+    private static Font? Load(string path)
     {
-        foreach (var path in candidates)
+        if (!File.Exists(path))
         {
-            if (File.Exists(path))
-            {
-                var font = LoadSdf(path);
-                if (font is not null)
-                {
-                    return font;
-                }
-
-                Log.Warning("UI font: could not read " + path + " as a TrueType font");
-            }
+            Log.Warning("UI font: " + path + " is missing");
+            return null;
         }
 
-        return null;
+        var font = LoadSdf(path);
+        if (font is null)
+        {
+            Log.Warning("UI font: could not read " + path + " as a TrueType font");
+        }
+
+        return font;
     }
 
     // Printable ASCII, Latin-1 and the few symbols labels use (middle dot, bullet, ellipsis, arrows, star).

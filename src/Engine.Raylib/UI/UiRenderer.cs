@@ -18,9 +18,10 @@ public sealed partial class UiRenderer : IDisposable
     private readonly LabelCache guiCache = new();
     private bool disposed;
 
-    public UiRenderer()
+    /// <param name="fontFiles">The UI's font files; null draws text in raylib's built-in font.</param>
+    public UiRenderer(UiFontFiles? fontFiles)
     {
-        fonts = new UiFonts();
+        fonts = new UiFonts(fontFiles);
     }
 
     /// <summary>Lays the UI out for this frame's drawing, if it has not been yet.</summary>

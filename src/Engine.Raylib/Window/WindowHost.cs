@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using LootLane.Engine.Backend.Rendering;
 using Raylib_cs;
 
@@ -59,6 +60,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcons(options.Icons);
         windowed = options.Placement is { } remembered ? ApplyPlacement(remembered) : ReadWindowed();
         try
         {
@@ -70,7 +72,7 @@ public sealed class WindowHost : IDisposable
             throw;
         }
 
-        ui = new UiRenderer();
+        ui = new UiRenderer(options.Fonts);
         particles = new ParticleRenderer();
         audio = new RaylibAudioBackend();
         Renderer.WorldOverlay = DrawWorldOverlay;
@@ -255,6 +257,41 @@ public sealed class WindowHost : IDisposable
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe void SetIcons(IReadOnlyList<PixelImage> icons)
+    {
+        if (icons.Count == 0)
+        {
+            return;
+        }
+
+        // The window system copies the pixels, so they need to stay pinned only for the call.
+        var handles = new GCHandle[icons.Count];
+        var images = new Raylib_cs.Image[icons.Count];
+        try
+        {
+            for (var i = 0; i < icons.Count; i++)
+            {
+                handles[i] = GCHandle.Alloc(icons[i].Pixels, GCHandleType.Pinned);
+                images[i] = PixelImageFiles.View(icons[i], (byte*)handles[i].AddrOfPinnedObject());
+            }
+
+            fixed (Raylib_cs.Image* first = images)
+            {
+                Raylib.SetWindowIcons(first, images.Length);
+            }
+        }
+        finally
+        {
+            foreach (var handle in handles)
+            {
+                if (handle.IsAllocated)
+                {
+                    handle.Free();
+                }
+            }
         }
     }
 

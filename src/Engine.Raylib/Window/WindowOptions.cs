@@ -15,6 +15,12 @@ public sealed record WindowOptions
     /// <summary>Where the window opens, remembered from an earlier run; fitted to the screen. Null opens it at <see cref="Width"/> × <see cref="Height"/>.</summary>
     public WindowPlacement? Placement { get; init; }
 
+    /// <summary>The UI's font files; null draws text in raylib's built-in font.</summary>
+    public UiFontFiles? Fonts { get; init; }
+
+    /// <summary>The window's icon at several sizes; the system picks the one it shows.</summary>
+    public IReadOnlyList<PixelImage> Icons { get; init; } = [];
+
     /// <summary>Requests 4× multisampling; costly with software GL.</summary>
     public bool Multisampling { get; init; }
 }

@@ -50,18 +50,5 @@ public sealed class BadConfigWindowTests : IDisposable
         Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
     }
 
-    // A copy, not links: the program host follows links back to the original folder and its assets.
-    private string CopyOfTheGame()
-    {
-        var copy = Path.Combine(directory, "game");
-        var source = AppContext.BaseDirectory;
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
-        return Path.Combine(copy, "LootLane.dll");
-    }
+    private string CopyOfTheGame() => WindowRunner.CopyOfTheGame(directory);
 }

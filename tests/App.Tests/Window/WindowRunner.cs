@@ -21,6 +21,24 @@ public static class WindowRunner
     public static (int ExitCode, string Output) RunCopy(string app, params string[] arguments) =>
         Run(null, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, arguments, app);
 
+    /// <summary>
+    /// Copies the game's output folder into <paramref name="directory"/>/game and returns the copy's program file. A
+    /// copy, not links: the program host follows links back to the original folder and its assets.
+    /// </summary>
+    public static string CopyOfTheGame(string directory)
+    {
+        var copy = Path.Combine(directory, "game");
+        var source = AppContext.BaseDirectory;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return Path.Combine(copy, "LootLane.dll");
+    }
+
     /// <summary>Runs the game like <see cref="Run(string[])"/> with <paramref name="environment"/> changed (a null value removes the variable).</summary>
     public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
         Run(XvfbRun, environment, arguments);
@@ -39,6 +57,10 @@ public static class WindowRunner
         return Process.Start(StartInfo(window ? XvfbRun : null, environment, arguments, AppPath))
             ?? throw new InvalidOperationException("Could not start the game.");
     }
+
+    /// <summary>Runs the program <paramref name="app"/> (a copy of the game elsewhere) like <see cref="Run(string[])"/>.</summary>
+    public static (int ExitCode, string Output) RunCopyInWindow(string app, params string[] arguments) =>
+        Run(XvfbRun, new Dictionary<string, string?>(), arguments, app);
 
     private static (int ExitCode, string Output) Run(string? xvfbRun, IReadOnlyDictionary<string, string?> environment, string[] arguments, string? app = null)
     {

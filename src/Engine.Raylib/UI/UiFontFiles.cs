@@ -1,0 +1,4 @@
+namespace LootLane.Engine.Backend;
+
+/// <summary>The TrueType files of the UI's regular and bold text.</summary>
+public sealed record UiFontFiles(string Regular, string Bold);
