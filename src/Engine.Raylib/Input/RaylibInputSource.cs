@@ -8,7 +8,7 @@ namespace LootLane.Engine.Backend;
 /// Reads the window's mouse, touch, keyboard and first gamepad for the scene's <see cref="Input"/>; create
 /// it once after the window opens with <c>scene.GetOrAddSystem(s => new RaylibInputSource(s))</c>. Positions
 /// are converted to pixels from the bottom-left corner; the gamepad's left stick gets a radial deadzone and its
-/// menu buttons read as keys (<see cref="Key.GamepadStart"/> and the others after it).
+/// buttons read as keys (<see cref="Key.GamepadStart"/> and the others after it).
 /// </summary>
 public sealed class RaylibInputSource : ISceneSystem, IInputSource
 {
@@ -23,6 +23,10 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
         (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
         (GamepadButton.LeftFaceRight, Key.GamepadRight),
         (GamepadButton.RightFaceDown, Key.GamepadSouth),
+        (GamepadButton.RightFaceRight, Key.GamepadEast),
+        (GamepadButton.RightFaceUp, Key.GamepadNorth),
+        (GamepadButton.RightFaceLeft, Key.GamepadWest),
+        (GamepadButton.MiddleLeft, Key.GamepadSelect),
     ];
 
     public RaylibInputSource(Scene scene)

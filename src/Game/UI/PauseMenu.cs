@@ -4,13 +4,15 @@ using LootLane.Game.Config;
 namespace LootLane.Game.UI;
 
 /// <summary>
-/// The pause menu and the back key. ESC or the gamepad's start button closes the topmost open window the way its
-/// close button would, does nothing over a window that has none (detention, victory: those choices are the
-/// player's), and otherwise opens or closes the menu. While the menu is open game time stands still (time scale 0,
-/// the earlier scale comes back on resume) and so does all audio (the listener's global pause), without touching
-/// the saved sound switch; only the menu's sound button changes that. While the menu or any window is open the
-/// keyboard and gamepad do not walk the hero; in the menu the arrows (or WASD, or the d-pad) move the highlight
-/// through its buttons and Enter, Space or the gamepad's bottom button presses the highlighted one.
+/// The pause menu and the keys of every window. ESC or the gamepad's start button closes the topmost open window the
+/// way its close button would, does nothing over a window that has none (detention, victory: those choices are the
+/// player's), and otherwise opens or closes the menu; the gamepad's right face button is back alone (it closes a
+/// window or the menu, but opens nothing). While the menu is open game time stands still (time scale 0, the earlier
+/// scale comes back on resume) and so does all audio (the listener's global pause), without touching the saved sound
+/// switch; only the menu's sound button changes that. While the menu or any window is open the keyboard and gamepad
+/// do not walk the hero; in the menu and in the topmost window the arrows (or WASD, or the d-pad) move the highlight
+/// through its buttons and Enter, Space or the gamepad's bottom button presses the highlighted one; a window opens
+/// with its main button highlighted.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -35,16 +37,18 @@ public sealed class PauseMenu : Component
     internal Action? toggleFullscreen;
     internal Action? quit;
 
-    private static readonly Outline FocusOutline = new(UiKit.CoinColor, 7f);
-    private static readonly Outline PlainOutline = new(Color.White, 3f);
-
+    private readonly ButtonFocus menuFocus = new();
+    private readonly ButtonFocus windowFocus = new();
     private float scaleBeforePause = 1f;
     private bool listenerPausedBefore;
     private Button[] focusOrder = [];
-    private int focus;
+    private BaseWindow? focusedWindow;
 
-    /// <summary>The button Enter would press, or null while the menu is closed.</summary>
-    public Button? FocusedButton => IsPaused && focus < focusOrder.Length ? focusOrder[focus] : null;
+    /// <summary>The menu's button Enter would press, or null while the menu is closed.</summary>
+    public Button? FocusedButton => IsPaused ? menuFocus.Focused : null;
+
+    /// <summary>The button Enter would press in the topmost open window, or null when no window is open.</summary>
+    public Button? FocusedWindowButton => focusedWindow is null ? null : windowFocus.Focused;
 
     /// <summary>True while the menu is open and the game stands still.</summary>
     public bool IsPaused { get; private set; }
@@ -65,29 +69,32 @@ public sealed class PauseMenu : Component
             return;
         }
 
-        if (mainUI?.openedWindows is { Count: > 0 } opened)
+        if (mainUI?.openedWindows is { Count: > 0 })
         {
-            // The newest window is on top; one that is already closing has had its answer.
-            for (var i = opened.Count - 1; i >= 0; i--)
-            {
-                var window = opened[i];
-                if (window.IsClosingStarted)
-                {
-                    continue;
-                }
-
-                if (window.GetCloseButtons().Length > 0)
-                {
-                    window.StartCloseAnim(null);
-                }
-
-                return;
-            }
-
+            CloseTopWindow();
             return;
         }
 
         Pause();
+    }
+
+    /// <summary>The newest open window that is not already closing (one that is has had its answer), or null.</summary>
+    public BaseWindow? GetTopWindow()
+    {
+        if (mainUI?.openedWindows is not { } opened)
+        {
+            return null;
+        }
+
+        for (var i = opened.Count - 1; i >= 0; i--)
+        {
+            if (!opened[i].IsClosingStarted)
+            {
+                return opened[i];
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Opens the menu and stops game time and audio; does nothing while already paused.</summary>
@@ -103,7 +110,7 @@ public sealed class PauseMenu : Component
         listenerPausedBefore = AudioListener.Pause;
         Time.TimeScale = 0f;
         AudioListener.Pause = true;
-        focus = 0;
+        menuFocus.Reset(focusOrder, resumeButton);
         Refresh();
         menu?.SetActive(true);
     }
@@ -210,9 +217,62 @@ public sealed class PauseMenu : Component
             return;
         }
 
+        if (input.GetKeyDown(Key.GamepadEast))
+        {
+            if (IsPaused)
+            {
+                Resume();
+            }
+            else
+            {
+                CloseTopWindow();
+            }
+
+            return;
+        }
+
         if (IsPaused)
         {
-            Navigate(input);
+            if (menuFocus.Step(input, UiSystem.Of(Scene)))
+            {
+                Refresh();
+            }
+
+            return;
+        }
+
+        FollowTopWindow();
+        if (focusedWindow is not null)
+        {
+            windowFocus.Step(input, UiSystem.Of(Scene));
+        }
+    }
+
+    private void CloseTopWindow()
+    {
+        if (GetTopWindow() is { } window && window.GetCloseButtons().Length > 0)
+        {
+            window.StartCloseAnim(null);
+        }
+    }
+
+    // A window that opens (or comes back on top) starts with its main button highlighted.
+    private void FollowTopWindow()
+    {
+        var top = GetTopWindow();
+        if (top == focusedWindow)
+        {
+            return;
+        }
+
+        focusedWindow = top;
+        if (top is null)
+        {
+            windowFocus.Clear();
+        }
+        else
+        {
+            windowFocus.Reset(top.GetFocusButtons(), top.GetPrimaryButton());
         }
     }
 
@@ -228,56 +288,6 @@ public sealed class PauseMenu : Component
         {
             joystick.DevicesHeld = null;
         }
-    }
-
-    private void Navigate(Input input)
-    {
-        if (focusOrder.Length == 0)
-        {
-            return;
-        }
-
-        var step = AnyDown(input, Key.Down, Key.S, Key.GamepadDown, Key.Right, Key.D, Key.GamepadRight) ? 1
-            : AnyDown(input, Key.Up, Key.W, Key.GamepadUp, Key.Left, Key.A, Key.GamepadLeft) ? -1
-            : 0;
-        if (step != 0)
-        {
-            // Buttons the menu cannot use here (no window to make fullscreen) are passed over.
-            for (var tries = 0; tries < focusOrder.Length; tries++)
-            {
-                focus = (focus + step + focusOrder.Length) % focusOrder.Length;
-                if (focusOrder[focus].Interactable)
-                {
-                    break;
-                }
-            }
-
-            Refresh();
-        }
-
-        // Alt+Enter belongs to the window's fullscreen switch.
-        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if ((!alt && input.GetKeyDown(Key.Enter)) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadSouth))
-        {
-            var pressed = focusOrder[focus];
-            if (pressed.Interactable)
-            {
-                pressed.OnClick.Invoke();
-            }
-        }
-    }
-
-    private static bool AnyDown(Input input, params ReadOnlySpan<Key> keys)
-    {
-        foreach (var key in keys)
-        {
-            if (input.GetKeyDown(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void ApplyShadows(LightShadows quality)
@@ -302,14 +312,6 @@ public sealed class PauseMenu : Component
             if (image is not null)
             {
                 image.Color = current == (LightShadows)i ? UiKit.OrangeColor : UiKit.BlueColor;
-            }
-        }
-
-        for (var i = 0; i < focusOrder.Length; i++)
-        {
-            if (focusOrder[i].GetComponent<Image>() is { } image)
-            {
-                image.Outline = i == focus ? FocusOutline : PlainOutline;
             }
         }
     }

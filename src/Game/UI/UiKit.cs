@@ -106,6 +106,30 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A key cap drawn on a button: a light rounded square with the key's name, and the keys themselves, so that the
+    /// button is pressed by what it shows as a click would press it.
+    /// </summary>
+    public static Label KeyCap(Button button, Rect rect, string caption, params ReadOnlySpan<Key> keys)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        foreach (var key in keys)
+        {
+            button.AddShortcut(key);
+        }
+
+        var cap = Element(button.SceneObject.Transform, "KeyCap", rect);
+        cap.AddComponent<Image>(i =>
+        {
+            i.Color = PanelRimColor;
+            i.CornerRadius = rect.Height * 0.25f;
+            i.Outline = new Outline(PanelColor, 2f);
+        });
+        var label = AddText(Element(cap.Transform, "Key", new Rect(0f, 0f, rect.Width, rect.Height)), caption, rect.Height * 0.62f, PanelColor, TextAnchor.MiddleCenter);
+        label.Outline = null;
+        return label;
+    }
+
     /// <summary>The caption of a button made by <see cref="ButtonWith"/>.</summary>
     public static Label CaptionOf(Button button) =>
         button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>()
