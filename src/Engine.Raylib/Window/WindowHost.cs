@@ -13,20 +13,24 @@ namespace LootLane.Engine.Backend.Window;
 /// <remarks>
 /// One frame, in this order:
 /// <list type="number">
-/// <item>on the first frame only: <see cref="Scene.Screen"/> brought up to date, then <see cref="FrameLoop.Update"/>
-/// (systems' BeginFrame, where the input source polls the state raylib gathered at the end of the previous
-/// frame; fixed steps; updates; late updates);</item>
-/// <item>frame pacing, BeginDrawing, then <see cref="FrameLoop.Draw"/>: <see cref="RaylibRenderer.Render"/> (the
+/// <item>on the first frame only: <see cref="Scene.Screen"/> brought up to date, then
+/// <see cref="FrameLoop.Update"/> (systems' BeginFrame, where the input source hands over what the polls since the
+/// last frame gathered; fixed steps; updates; late updates);</item>
+/// <item>BeginDrawing, then <see cref="FrameLoop.Draw"/>: <see cref="RaylibRenderer.Render"/> (the
 /// shadow pass, the 3D pass: scene geometry, then the particle renderer and the world-space canvases under the
 /// camera's matrices, then the screen canvases, joystick and labels in 2D), end-of-frame routines, destroys;</item>
 /// <item>the audio backend's Update;</item>
 /// <item>the screenshot of the last frame, if asked for;</item>
 /// <item>the frame goes to the GL, and while it fills it on its own threads, the next frame's
 /// <see cref="Scene.Screen"/> and <see cref="FrameLoop.Update"/> (not after the last frame or a close request);</item>
-/// <item>EndDrawing (swap, input polling, pacing wait);</item>
-/// <item>the window keys (fullscreen) from this frame's input, and the fullscreen or close asked for during it.</item>
+/// <item>EndDrawing (swap, input polling);</item>
+/// <item>the window keys (fullscreen) from this frame's input, and the fullscreen or close asked for during it;</item>
+/// <item>the pacing wait to the scene's target frame rate, polling the window's events about every millisecond, so
+/// that a press and release made while the game waits are both seen.</item>
 /// </list>
-/// What is shown is one frame's game logic behind the logic already run; input reaches the logic as before.
+/// What is shown is one frame's game logic behind the logic already run; input reaches the logic as before. Besides
+/// EndDrawing's poll, the window's events are polled before and after each <see cref="FrameLoop.Update"/> and after
+/// each <see cref="FrameLoop.Draw"/>, and what every poll brings is kept for the next frame's input.
 /// </remarks>
 public sealed class WindowHost : IDisposable
 {
@@ -35,6 +39,8 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibAudioBackend audio;
     private bool disposed;
     private readonly FramePacer pacer = new();
+    private long frameInterval;
+    private long frameDeadline;
     private WindowPlacement windowed;
     private bool fullscreenToggleRequested;
     private bool closeRequested;
@@ -108,27 +114,24 @@ public sealed class WindowHost : IDisposable
         var scene = loop.Scene;
         loop.Renderer = Renderer;
         // A source set by the caller (the bot) plays instead of the devices.
-        if (Input.Of(scene).Source is null)
-        {
-            scene.GetOrAddSystem(static s => new RaylibInputSource(s));
-        }
+        var devices = Input.Of(scene).Source is null ? scene.GetOrAddSystem(static s => new RaylibInputSource(s)) : null;
         var frames = 0;
         var updated = false;
         closeRequested = false;
-        while (!closeRequested && !Raylib.WindowShouldClose() && (options.MaxFrames is not { } max || frames < max))
+        while (!closeRequested && !Raylib.WindowShouldClose() && devices?.CloseSeen != true && (options.MaxFrames is not { } max || frames < max))
         {
             var started = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             if (!updated)
             {
-                Update(loop);
+                Update(loop, devices);
             }
 
-            ApplyPacing(scene, options.Pacing);
             // A resize or fullscreen since the logic ran is drawn at the window's size of now.
             UpdateScreen(scene);
             Raylib.BeginDrawing();
             loop.Draw();
+            devices?.Pump();
             audio.Update(scene);
             frames++;
             var lastFrame = options.MaxFrames is { } limit && frames == limit;
@@ -145,11 +148,13 @@ public sealed class WindowHost : IDisposable
             updated = frames > 1 && !lastFrame && !closeRequested;
             if (updated)
             {
-                Update(loop);
+                Update(loop, devices);
             }
 
             Raylib.EndDrawing();
+            devices?.CollectQueued();
             HandleWindowKeys(Input.Of(scene));
+            WaitForNextFrame(scene, options.Pacing, devices);
             options.FrameMeasured?.Invoke(new FrameSample(
                 frames,
                 Stopwatch.GetElapsedTime(started).TotalMilliseconds,
@@ -250,8 +255,10 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void Update(FrameLoop loop)
+    // The window's events are polled on both sides of the logic, so that no stretch of the frame goes unwatched for long.
+    private void Update(FrameLoop loop, RaylibInputSource? devices)
     {
+        devices?.Pump();
         UpdateScreen(loop.Scene);
         if (!IsFullscreen)
         {
@@ -259,13 +266,42 @@ public sealed class WindowHost : IDisposable
         }
 
         loop.Update();
+        devices?.Pump();
     }
 
-    private void ApplyPacing(Scene scene, FramePacing pacing)
+    // The wait is ours rather than the window library's, which would wait without looking at the events.
+    private void WaitForNextFrame(Scene scene, FramePacing pacing, RaylibInputSource? devices)
     {
         if (pacer.Next(pacing, scene.Time.TargetFrameRate) is { } target)
         {
-            Raylib.SetTargetFPS(target);
+            frameInterval = target > 0 ? Stopwatch.Frequency / target : 0;
+        }
+
+        if (frameInterval <= 0)
+        {
+            return;
+        }
+
+        var now = Stopwatch.GetTimestamp();
+        frameDeadline += frameInterval;
+        // Behind by more than a frame (a slow frame, a stall): start counting again from now instead of racing.
+        if (frameDeadline < now - frameInterval)
+        {
+            frameDeadline = now;
+        }
+
+        var millisecond = Stopwatch.Frequency / 1000;
+        while (frameDeadline - Stopwatch.GetTimestamp() is var left && left > 0)
+        {
+            if (left > millisecond * 2)
+            {
+                Thread.Sleep(1);
+                devices?.Pump();
+            }
+            else
+            {
+                Thread.Yield();
+            }
         }
     }
 }

@@ -35,11 +35,11 @@ public sealed class Input : ISceneSystem
     /// <summary>The pointer is down this frame.</summary>
     public bool PointerHeld => current.PointerHeld;
 
-    /// <summary>The pointer went down this frame.</summary>
-    public bool PointerPressed => current.PointerHeld && !previous.PointerHeld;
+    /// <summary>The pointer went down this frame, also when it was tapped and released again within the frame.</summary>
+    public bool PointerPressed => (current.PointerHeld && !previous.PointerHeld) || current.PointerTapped;
 
-    /// <summary>The pointer went up this frame.</summary>
-    public bool PointerReleased => !current.PointerHeld && previous.PointerHeld;
+    /// <summary>The pointer went up this frame, also when it was tapped and released again within the frame.</summary>
+    public bool PointerReleased => !current.PointerHeld && (previous.PointerHeld || current.PointerTapped);
 
     /// <summary>Gamepad left stick (x right, y up), length at most 1.</summary>
     public Vector2 GamepadStick => current.GamepadStick;
@@ -96,6 +96,7 @@ public sealed class Input : ISceneSystem
         previous = current;
         // Presses belong to one poll; a source that reports none must not repeat the last ones.
         current.Pressed.Clear();
+        current.PointerTapped = false;
         Source?.Poll(ref current);
     }
 

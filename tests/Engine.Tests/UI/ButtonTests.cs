@@ -227,4 +227,36 @@ public sealed class ButtonTests
         ui.RunScript();
         Assert.Equal(2, clicks);
     }
+
+    [Fact]
+    public void Click_PressedAndReleasedBetweenTwoPolls_CountsOnce_AndOffTheButtonMovesNoStick()
+    {
+        var ui = new UiFixture();
+        var input = Input.Of(ui.Scene);
+        var seen = new List<(bool Pressed, bool Released, bool Held)>();
+        ui.Scene.CreateObject("probe").AddComponent<InputProbe>(p => p.Seen = () => seen.Add((input.PointerPressed, input.PointerReleased, input.PointerHeld)));
+        var clicks = 0;
+        var button = ui.AddButton(ui.AddCanvas("hud"), Center, () => clicks++);
+        var stick = ui.AddJoystick();
+
+        ui.Script.Click(Center).Wait(1);
+        ui.RunScript(1);
+        Assert.Equal(1, clicks);
+        Assert.Equal([(true, true, false), (false, false, false)], seen);
+        Assert.False(button.IsPressed);
+
+        ui.Script.Click(Center + new Vector2(400f, 0f)).Wait(1);
+        ui.RunScript(1);
+        Assert.Equal(1, clicks);
+        Assert.False(stick.IsDragging);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.False(UiSystem.Of(ui.Scene).PointerCaptured);
+    }
+
+    private sealed class InputProbe : Component
+    {
+        public Action? Seen { get; set; }
+
+        protected internal override void Update() => Seen?.Invoke();
+    }
 }
