@@ -150,6 +150,9 @@ public static class AppRun
                     AnalyticsRecord = scratchSave is null ? data.Analytics : null,
                     ToggleFullscreen = host.RequestFullscreenToggle,
                     Quit = host.RequestClose,
+                    IsFullscreen = () => host.Placement.Fullscreen,
+                    SetVsync = host.RequestVsync,
+                    Settings = data.Settings,
                 });
                 if (options.Scene == SceneKind.Crowd)
                 {

@@ -44,6 +44,7 @@ public sealed class WindowHost : IDisposable
     private WindowPlacement windowed;
     private bool fullscreenToggleRequested;
     private bool closeRequested;
+    private bool? vsyncRequested;
 
     /// <summary>Opens the window; throws when no GL context can be had.</summary>
     public WindowHost(WindowOptions options)
@@ -100,6 +101,9 @@ public sealed class WindowHost : IDisposable
     /// and the frames shown are returned.
     /// </summary>
     public void RequestClose() => closeRequested = true;
+
+    /// <summary>Waits for the screen's refresh at each swap (on) or not (off), from the next frame on.</summary>
+    public void RequestVsync(bool on) => vsyncRequested = on;
 
     /// <summary>Called once when the window is about to close (closed by the user or after the last frame), while everything is still alive: save here.</summary>
     public Action? Closing { get; set; }
@@ -190,6 +194,19 @@ public sealed class WindowHost : IDisposable
     // The scene's input already took this frame's presses from the window's queue, taps included.
     private void HandleWindowKeys(Input input)
     {
+        if (vsyncRequested is { } vsync)
+        {
+            vsyncRequested = null;
+            if (vsync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+
         var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)) || fullscreenToggleRequested)
         {
@@ -228,6 +245,8 @@ public sealed class WindowHost : IDisposable
             scene.Screen.Width = width;
             scene.Screen.Height = height;
         }
+
+        scene.Screen.HasFocus = Raylib.IsWindowFocused();
     }
 
     private static void SaveScreenshot(string path)

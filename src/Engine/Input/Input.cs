@@ -13,6 +13,10 @@ public sealed class Input : ISceneSystem
     private InputReadings current;
     private InputReadings previous;
     private int polledFrame = -1;
+    private KeySet moveUp = Of(Key.W, Key.Up);
+    private KeySet moveDown = Of(Key.S, Key.Down);
+    private KeySet moveLeft = Of(Key.A, Key.Left);
+    private KeySet moveRight = Of(Key.D, Key.Right);
 
     private Input(Scene scene)
     {
@@ -44,18 +48,25 @@ public sealed class Input : ISceneSystem
     /// <summary>Gamepad left stick (x right, y up), length at most 1.</summary>
     public Vector2 GamepadStick => current.GamepadStick;
 
-    /// <summary>WASD and the arrow keys as a direction (x right, y up), length at most 1.</summary>
+    /// <summary>The movement keys held as a direction (x right, y up), length at most 1: WASD and the arrows unless <see cref="SetMoveKeys"/> changed them.</summary>
     public Vector2 KeyboardAxes
     {
         get
         {
             var keys = current.Keys;
-            var x = (keys.Contains(Key.D) || keys.Contains(Key.Right) ? 1f : 0f)
-                - (keys.Contains(Key.A) || keys.Contains(Key.Left) ? 1f : 0f);
-            var y = (keys.Contains(Key.W) || keys.Contains(Key.Up) ? 1f : 0f)
-                - (keys.Contains(Key.S) || keys.Contains(Key.Down) ? 1f : 0f);
+            var x = (keys.Overlaps(moveRight) ? 1f : 0f) - (keys.Overlaps(moveLeft) ? 1f : 0f);
+            var y = (keys.Overlaps(moveUp) ? 1f : 0f) - (keys.Overlaps(moveDown) ? 1f : 0f);
             return ClampLength(new Vector2(x, y));
         }
+    }
+
+    /// <summary>Which keys walk up, down, left and right (the player's bindings); any key of a set moves that way.</summary>
+    public void SetMoveKeys(KeySet up, KeySet down, KeySet left, KeySet right)
+    {
+        moveUp = up;
+        moveDown = down;
+        moveLeft = left;
+        moveRight = right;
     }
 
     /// <summary>Keyboard axes plus the gamepad stick, length at most 1: the movement wish without a pointer.</summary>
@@ -98,6 +109,14 @@ public sealed class Input : ISceneSystem
         current.Pressed.Clear();
         current.PointerTapped = false;
         Source?.Poll(ref current);
+    }
+
+    private static KeySet Of(Key a, Key b)
+    {
+        var set = default(KeySet);
+        set.Add(a);
+        set.Add(b);
+        return set;
     }
 
     internal static Vector2 ClampLength(Vector2 v)

@@ -37,6 +37,9 @@ public sealed class Button : Component
 
     public bool HasShortcut(Key key) => shortcuts.Contains(key);
 
+    /// <summary>Takes every shortcut key away (before binding others).</summary>
+    public void ClearShortcuts() => shortcuts.Clear();
+
     /// <summary>True while the press that started on this button is held over it.</summary>
     public bool IsPressed { get; internal set; }
 

@@ -1,10 +1,11 @@
 using LootLane.Engine;
+using LootLane.Game.Config;
 
 namespace LootLane.Game.UI;
 
 /// <summary>
-/// The keyboard and gamepad focus over one screen's buttons: the arrows, WASD or the d-pad move it over the usable
-/// ones, Enter, Space or the gamepad's bottom button press the focused one, and a mouse press leaves it on the button
+/// The keyboard and gamepad focus over one screen's buttons: the movement keys (the arrows, WASD, the d-pad) move it
+/// over the usable ones, the confirm keys (Enter, Space, the gamepad's bottom button) press the focused one, and a mouse press leaves it on the button
 /// it landed on. The focused button wears a thick gold rim; the rim it had comes back when the focus leaves it.
 /// </summary>
 internal sealed class ButtonFocus
@@ -37,7 +38,7 @@ internal sealed class ButtonFocus
     }
 
     /// <summary>Reads this frame's keys and the pointer's press; true when a confirm key pressed the focused button.</summary>
-    public bool Step(Input input, UiSystem ui)
+    public bool Step(Input input, UiSystem ui, PlayerSettings? bindings)
     {
         if (order.Length == 0)
         {
@@ -49,8 +50,8 @@ internal sealed class ButtonFocus
             index = clicked;
         }
 
-        var step = AnyDown(input, Key.Down, Key.S, Key.GamepadDown, Key.Right, Key.D, Key.GamepadRight) ? 1
-            : AnyDown(input, Key.Up, Key.W, Key.GamepadUp, Key.Left, Key.A, Key.GamepadLeft) ? -1
+        var step = ActionKeys.IsDown(input, bindings, GameAction.MoveDown) || ActionKeys.IsDown(input, bindings, GameAction.MoveRight) ? 1
+            : ActionKeys.IsDown(input, bindings, GameAction.MoveUp) || ActionKeys.IsDown(input, bindings, GameAction.MoveLeft) ? -1
             : 0;
         if (step != 0)
         {
@@ -66,33 +67,13 @@ internal sealed class ButtonFocus
         }
 
         Show();
-        if (!IsConfirmDown(input) || Focused is not { Interactable: true, IsActiveAndEnabled: true } focused)
+        if (!ActionKeys.IsDown(input, bindings, GameAction.Confirm) || Focused is not { Interactable: true, IsActiveAndEnabled: true } focused)
         {
             return false;
         }
 
         focused.OnClick.Invoke();
         return true;
-    }
-
-    /// <summary>Enter (not Alt+Enter, the window's fullscreen switch), Space or the gamepad's bottom face button.</summary>
-    public static bool IsConfirmDown(Input input)
-    {
-        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        return (!alt && input.GetKeyDown(Key.Enter)) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadSouth);
-    }
-
-    private static bool AnyDown(Input input, params ReadOnlySpan<Key> keys)
-    {
-        foreach (var key in keys)
-        {
-            if (input.GetKeyDown(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void Show()

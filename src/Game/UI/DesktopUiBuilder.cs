@@ -4,13 +4,14 @@ using LootLane.Engine;
 namespace LootLane.Game.UI;
 
 /// <summary>
-/// The desktop additions to the main screen: the saving banner, the pause menu (drawn over everything, the fade
-/// overlay included) and the F3 frame-rate readout. Build it after <see cref="MainUiBuilder.Build"/> and after the
+/// The desktop additions to the main screen: the saving banner, the pause menu and the settings screen (on a canvas of
+/// their own, drawn over everything, the fade overlay included, and not grown by the player's UI scale, so that they
+/// always fit) and the F3 frame-rate readout. Build it after <see cref="MainUiBuilder.Build"/> and after the
 /// scene's lights, so that the saved shadow quality reaches them.
 /// </summary>
 public static class DesktopUiBuilder
 {
-    public static readonly Vector2 MenuSize = new(480f, 560f);
+    public static readonly Vector2 MenuSize = new(480f, 644f);
 
     private const float ButtonWidth = 360f;
     private const float ButtonHeight = 72f;
@@ -18,12 +19,25 @@ public static class DesktopUiBuilder
     /// <param name="ui">The main screen.</param>
     /// <param name="toggleFullscreen">The window's fullscreen switch; null (headless) leaves the button dimmed.</param>
     /// <param name="quit">Closes the window as the player's close does; null (headless) leaves the button dimmed.</param>
-    public static PauseMenu Build(MainUiHandles ui, Action? toggleFullscreen, Action? quit)
+    /// <param name="window">The settings and the window's switches the settings screen works; null keeps defaults in memory.</param>
+    public static PauseMenu Build(MainUiHandles ui, Action? toggleFullscreen, Action? quit, SettingsWindow? window = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         var root = ui.Canvas.Transform;
         Banner(root);
-        var menu = Menu(root, ui, toggleFullscreen, quit);
+        var menuCanvas = root.SceneObject.Scene.CreateObject("MenuCanvas");
+        menuCanvas.AddComponent<RectTransform>();
+        menuCanvas.AddComponent<Canvas>(c =>
+        {
+            c.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+            c.ReferenceResolution = ui.Canvas.ReferenceResolution;
+            c.SortingOrder = ui.Canvas.SortingOrder + 1;
+        });
+        menuCanvas.AddComponent<ScreenFitScaler>(s => s.FollowsUiScale = false);
+        var menu = Menu(menuCanvas.Transform, ui, toggleFullscreen, quit);
+        var settings = SettingsBuilder.Build(menu.SceneObject.Transform, ui, (window ?? new SettingsWindow()) with { ToggleFullscreen = toggleFullscreen });
+        settings.pauseMenu = menu;
+        menu.settingsScreen = settings;
         root.SceneObject.AddComponent<FpsToggle>();
         return menu;
     }
@@ -79,7 +93,8 @@ public static class DesktopUiBuilder
         });
 
         UiKit.Text(panel, "Title", new Rect(0f, size.Y - 84f, size.X, 64f), "PAUSED", 52f, UiKit.OrangeColor, TextAnchor.MiddleCenter);
-        var resume = Wide(panel, "ResumeButton", 392f, UiKit.GreenColor, "RESUME");
+        var resume = Wide(panel, "ResumeButton", 476f, UiKit.GreenColor, "RESUME");
+        var settings = Wide(panel, "SettingsButton", 392f, UiKit.BlueColor, "SETTINGS");
         var sound = Wide(panel, "SoundButton", 308f, UiKit.BlueColor, "SOUND: ON");
         var fullscreen = Wide(panel, "FullscreenButton", 224f, UiKit.BlueColor, "FULLSCREEN");
         UiKit.Text(panel, "ShadowsCaption", new Rect(0f, 180f, size.X, 34f), "SHADOWS", 26f, Color.White, TextAnchor.MiddleCenter);
@@ -100,6 +115,7 @@ public static class DesktopUiBuilder
             p.joystick = ui.Joystick;
             p.menu = menu;
             p.resumeButton = resume;
+            p.settingsButton = settings;
             p.soundButton = sound;
             p.soundLabel = UiKit.CaptionOf(sound);
             p.fullscreenButton = fullscreen;

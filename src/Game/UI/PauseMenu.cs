@@ -16,9 +16,6 @@ namespace LootLane.Game.UI;
 /// </summary>
 public sealed class PauseMenu : Component
 {
-    /// <summary>Where the chosen shadow quality is saved.</summary>
-    public const string KEY_ShadowQuality = "display.shadows";
-
     internal MainUI? mainUI;
     internal Joystick? joystick;
     internal SceneObject? menu;
@@ -27,6 +24,8 @@ public sealed class PauseMenu : Component
     internal Label? soundLabel;
     internal Button? fullscreenButton;
     internal Button? quitButton;
+    internal Button? settingsButton;
+    internal SettingsScreen? settingsScreen;
 
     /// <summary>The shadow buttons, indexed by <see cref="LightShadows"/>.</summary>
     internal Button[] shadowButtons = [];
@@ -52,13 +51,6 @@ public sealed class PauseMenu : Component
 
     /// <summary>True while the menu is open and the game stands still.</summary>
     public bool IsPaused { get; private set; }
-
-    /// <summary>The shadow quality saved by an earlier choice, or null when none was made (or the saved value is unknown).</summary>
-    public static LightShadows? GetSavedShadowQuality()
-    {
-        var saved = MyPlayerPrefs.GetInt(KEY_ShadowQuality, -1);
-        return Enum.IsDefined((LightShadows)saved) ? (LightShadows)saved : null;
-    }
 
     /// <summary>What ESC and the start button do; see the class summary.</summary>
     public void OnBackPressed()
@@ -124,6 +116,12 @@ public sealed class PauseMenu : Component
         }
 
         IsPaused = false;
+        if (settingsScreen is { IsOpen: true } open)
+        {
+            open.Back();
+            open.Back();
+        }
+
         menu?.SetActive(false);
         Time.TimeScale = scaleBeforePause;
         AudioListener.Pause = listenerPausedBefore;
@@ -158,7 +156,7 @@ public sealed class PauseMenu : Component
         Refresh();
     }
 
-    /// <summary>Gives every light in the scene <paramref name="quality"/> and saves the choice.</summary>
+    /// <summary>Gives every light in the scene <paramref name="quality"/> and saves the choice in the settings.</summary>
     public void SetShadowQuality(LightShadows quality)
     {
         if (!Enum.IsDefined(quality))
@@ -167,7 +165,12 @@ public sealed class PauseMenu : Component
         }
 
         ApplyShadows(quality);
-        MyPlayerPrefs.SetInt(KEY_ShadowQuality, (int)quality);
+        if (settingsScreen is not null)
+        {
+            settingsScreen.Settings.Shadows = quality;
+            settingsScreen.Settings.Save();
+        }
+
         Refresh();
     }
 
@@ -177,6 +180,7 @@ public sealed class PauseMenu : Component
         soundButton?.OnClick.AddListener(() => SetSoundOn(!MyPlayerPrefs.IsSoundOn()));
         fullscreenButton?.OnClick.AddListener(() => toggleFullscreen?.Invoke());
         quitButton?.OnClick.AddListener(() => quit?.Invoke());
+        settingsButton?.OnClick.AddListener(() => settingsScreen?.Open());
         if (fullscreenButton is not null)
         {
             fullscreenButton.Interactable = toggleFullscreen is not null;
@@ -193,16 +197,10 @@ public sealed class PauseMenu : Component
             shadowButtons[i].OnClick.AddListener(() => SetShadowQuality(quality));
         }
 
-        focusOrder = [.. new[] { resumeButton, soundButton, fullscreenButton }.OfType<Button>(), .. shadowButtons, .. new[] { quitButton }.OfType<Button>()];
+        focusOrder = [.. new[] { resumeButton, settingsButton, soundButton, fullscreenButton }.OfType<Button>(), .. shadowButtons, .. new[] { quitButton }.OfType<Button>()];
         if (joystick is not null)
         {
             joystick.DevicesHeld = () => IsPaused || (mainUI?.IsAnyWindowOpened() ?? false);
-        }
-
-        // Lights built before the menu take the player's earlier choice; a forced mode set later still wins.
-        if (GetSavedShadowQuality() is { } saved)
-        {
-            ApplyShadows(saved);
         }
 
         menu?.SetActive(false);
@@ -211,13 +209,20 @@ public sealed class PauseMenu : Component
     protected override void Update()
     {
         var input = Input.Of(Scene);
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadStart))
+        var bindings = settingsScreen?.Settings;
+        if (IsPaused && settingsScreen is { IsOpen: true } open)
+        {
+            open.Navigate(input);
+            return;
+        }
+
+        if (ActionKeys.IsDown(input, bindings, GameAction.Pause))
         {
             OnBackPressed();
             return;
         }
 
-        if (input.GetKeyDown(Key.GamepadEast))
+        if (ActionKeys.IsDown(input, bindings, GameAction.Back))
         {
             if (IsPaused)
             {
@@ -233,7 +238,7 @@ public sealed class PauseMenu : Component
 
         if (IsPaused)
         {
-            if (menuFocus.Step(input, UiSystem.Of(Scene)))
+            if (menuFocus.Step(input, UiSystem.Of(Scene), bindings))
             {
                 Refresh();
             }
@@ -244,7 +249,7 @@ public sealed class PauseMenu : Component
         FollowTopWindow();
         if (focusedWindow is not null)
         {
-            windowFocus.Step(input, UiSystem.Of(Scene));
+            windowFocus.Step(input, UiSystem.Of(Scene), bindings);
         }
     }
 
@@ -305,7 +310,7 @@ public sealed class PauseMenu : Component
             soundLabel.Text = MyPlayerPrefs.IsSoundOn() ? "SOUND: ON" : "SOUND: OFF";
         }
 
-        var current = Scene.FindFirstObjectOfType<Light>()?.Shadows ?? GetSavedShadowQuality();
+        var current = Scene.FindFirstObjectOfType<Light>()?.Shadows ?? settingsScreen?.Settings.Shadows;
         for (var i = 0; i < shadowButtons.Length; i++)
         {
             var image = shadowButtons[i].GetComponent<Image>();

@@ -107,17 +107,12 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A key cap drawn on a button: a light rounded square with the key's name, and the keys themselves, so that the
-    /// button is pressed by what it shows as a click would press it.
+    /// A key cap drawn on a button: a light rounded square with the name of <paramref name="action"/>'s key, whose key
+    /// and gamepad button press the button as a click would (see <see cref="ActionKeyCap"/>).
     /// </summary>
-    public static Label KeyCap(Button button, Rect rect, string caption, params ReadOnlySpan<Key> keys)
+    public static ActionKeyCap KeyCap(Button button, Rect rect, Config.GameAction action)
     {
         ArgumentNullException.ThrowIfNull(button);
-        foreach (var key in keys)
-        {
-            button.AddShortcut(key);
-        }
-
         var cap = Element(button.SceneObject.Transform, "KeyCap", rect);
         cap.AddComponent<Image>(i =>
         {
@@ -125,9 +120,14 @@ public static class UiKit
             i.CornerRadius = rect.Height * 0.25f;
             i.Outline = new Outline(PanelColor, 2f);
         });
-        var label = AddText(Element(cap.Transform, "Key", new Rect(0f, 0f, rect.Width, rect.Height)), caption, rect.Height * 0.62f, PanelColor, TextAnchor.MiddleCenter);
+        var label = AddText(Element(cap.Transform, "Key", new Rect(0f, 0f, rect.Width, rect.Height)), "", rect.Height * 0.62f, PanelColor, TextAnchor.MiddleCenter);
         label.Outline = null;
-        return label;
+        return cap.AddComponent<ActionKeyCap>(k =>
+        {
+            k.button = button;
+            k.label = label;
+            k.action = action;
+        });
     }
 
     /// <summary>The caption of a button made by <see cref="ButtonWith"/>.</summary>

@@ -23,7 +23,8 @@ public sealed class GameHarness : IDisposable
     /// <param name="store">A save that outlives this run (a restart reopens it); a fresh in-memory one when null.</param>
     /// <param name="tutorial">Leave the tutorial to run, as for a new player.</param>
     /// <param name="prepareScene">Runs after the scene is built and before its first frame (e.g. to serve other level templates).</param>
-    public GameHarness(int level = 1, Action? prepareSave = null, KeyValueStore? store = null, bool tutorial = false, Action<Scene>? prepareScene = null)
+    /// <param name="settings">The player's settings; the defaults in memory when null.</param>
+    public GameHarness(int level = 1, Action? prepareSave = null, KeyValueStore? store = null, bool tutorial = false, Action<Scene>? prepareScene = null, PlayerSettings? settings = null)
     {
         PrefabsLocator.ResetForTests();
         Initializer.ResetForTests();
@@ -46,7 +47,7 @@ public sealed class GameHarness : IDisposable
         EngineRandom.Seed(7);
         Scene = new Scene();
         Social = new FakeSocialSdk(Reports);
-        Game = GameScene.Build(Scene, new GameSceneSettings { SocialSdk = Social });
+        Game = GameScene.Build(Scene, new GameSceneSettings { SocialSdk = Social, Settings = settings });
         Social.CompleteInit(success: true);
         prepareScene?.Invoke(Scene);
         Loop = new FrameLoop(Scene, new ManualClock(1f / 60f));

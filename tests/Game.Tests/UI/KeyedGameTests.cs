@@ -25,6 +25,10 @@ public abstract class KeyedGameTests : IDisposable
     {
         H.Dispose();
         AudioListener.Pause = false;
+        AudioListener.Volume = 1f;
+        AudioListener.SetBusVolume(AudioBus.Effects, 1f);
+        AudioListener.SetBusVolume(AudioBus.Interface, 1f);
+        ScalePulse.Reduced = false;
         GC.SuppressFinalize(this);
     }
 

@@ -150,28 +150,32 @@ public sealed class PauseMenuTests : KeyedGameTests
         H.Click(Menu.shadowButtons[(int)quality]);
 
         Assert.All(H.Scene.FindObjectsOfType<Light>(), l => Assert.Equal(quality, l.Shadows));
-        Assert.Equal(quality, PauseMenu.GetSavedShadowQuality());
+        Assert.Equal(quality, Menu.settingsScreen!.Settings.Shadows);
         Assert.Equal(UiKit.OrangeColor, Menu.shadowButtons[(int)quality].GetComponent<Image>()!.Color);
 
-        var saved = MyPlayerPrefs.GetInt(PauseMenu.KEY_ShadowQuality, -1);
-        using var next = new GameHarness(level: 1, prepareSave: () => MyPlayerPrefs.SetInt(PauseMenu.KEY_ShadowQuality, saved));
-        Assert.All(next.Scene.FindObjectsOfType<Light>(), l => Assert.Equal(quality, l.Shadows));
-    }
+        var file = Path.Combine(Path.GetTempPath(), $"loot-lane-shadows-{Guid.NewGuid():N}.json");
+        try
+        {
+            using (var first = new GameHarness(level: 1, settings: PlayerSettings.Load(file)))
+            {
+                first.Scene.FindFirstObjectOfType<PauseMenu>()!.SetShadowQuality(quality);
+            }
 
-    [Fact]
-    public void UnknownSavedShadowQuality_LeavesTheLightsAsBuilt()
-    {
-        using var next = new GameHarness(level: 1, prepareSave: () => MyPlayerPrefs.SetInt(PauseMenu.KEY_ShadowQuality, 7));
-        Assert.Null(PauseMenu.GetSavedShadowQuality());
-        Assert.All(next.Scene.FindObjectsOfType<Light>(), l => Assert.Equal(LightShadows.Soft, l.Shadows));
+            using var next = new GameHarness(level: 1, settings: PlayerSettings.Load(file));
+            Assert.All(next.Scene.FindObjectsOfType<Light>(), l => Assert.Equal(quality, l.Shadows));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     // Without a window the fullscreen and quit buttons are dimmed and passed over.
     [Theory]
     [InlineData(new[] { Key.Enter }, "ResumeButton")]
-    [InlineData(new[] { Key.Down, Key.Space }, "SoundButton")]
-    [InlineData(new[] { Key.GamepadDown, Key.GamepadDown, Key.GamepadSouth }, "ShadowsOFF")]
-    [InlineData(new[] { Key.S, Key.D, Key.Right, Key.Right, Key.Enter }, "ShadowsSOFT")]
+    [InlineData(new[] { Key.Down, Key.Space }, "SettingsButton")]
+    [InlineData(new[] { Key.GamepadDown, Key.GamepadDown, Key.GamepadSouth }, "SoundButton")]
+    [InlineData(new[] { Key.S, Key.D, Key.Right, Key.Right, Key.Right, Key.Enter }, "ShadowsSOFT")]
     [InlineData(new[] { Key.Up, Key.GamepadLeft, Key.Enter }, "ShadowsHARD")]
     public void MenuKeys_MoveTheHighlightOverUsableButtons_AndPressIt(Key[] presses, string pressedButton)
     {
