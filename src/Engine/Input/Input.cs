@@ -9,6 +9,7 @@ namespace LootLane.Engine;
 /// </summary>
 public sealed class Input : ISceneSystem
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly Scene scene;
     private InputReadings current;
     private InputReadings previous;
@@ -27,6 +28,12 @@ public sealed class Input : ISceneSystem
     public static Input Of(Scene scene) => scene.GetOrAddSystem(s => new Input(s));
 
     int ISceneSystem.Order => SystemOrder.Input;
+
+    /// <summary>
+    /// The device the player used last: a key going down (keyboard or gamepad, by the key), the gamepad's stick
+    /// pushed past half way, or the pointer pressed. The keyboard until anything is used.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>The device the readings come from; with none, nothing is ever pressed.</summary>
     public IInputSource? Source { get; set; }
@@ -109,6 +116,34 @@ public sealed class Input : ISceneSystem
         current.Pressed.Clear();
         current.PointerTapped = false;
         Source?.Poll(ref current);
+        NoteDevice();
+    }
+
+    private void NoteDevice()
+    {
+        if (PointerPressed)
+        {
+            LastDevice = InputDevice.Pointer;
+        }
+
+        if (current.GamepadStick.LengthSquared() > 0.25f)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+
+        if (current.Pressed.IsEmpty && current.Keys == previous.Keys)
+        {
+            return;
+        }
+
+        foreach (var key in AllKeys)
+        {
+            if (key != Key.None && GetKeyDown(key))
+            {
+                LastDevice = key >= Key.GamepadStart ? InputDevice.Gamepad : InputDevice.Keyboard;
+                return;
+            }
+        }
     }
 
     private static KeySet Of(Key a, Key b)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Game.Config;
 
 namespace LootLane.Game.UI;
 
@@ -11,7 +12,7 @@ namespace LootLane.Game.UI;
 /// </summary>
 public static class DesktopUiBuilder
 {
-    public static readonly Vector2 MenuSize = new(480f, 644f);
+    public static readonly Vector2 MenuSize = new(480f, 690f);
 
     private const float ButtonWidth = 360f;
     private const float ButtonHeight = 72f;
@@ -93,11 +94,11 @@ public static class DesktopUiBuilder
         });
 
         UiKit.Text(panel, "Title", new Rect(0f, size.Y - 84f, size.X, 64f), "PAUSED", 52f, UiKit.OrangeColor, TextAnchor.MiddleCenter);
-        var resume = Wide(panel, "ResumeButton", 476f, UiKit.GreenColor, "RESUME");
-        var settings = Wide(panel, "SettingsButton", 392f, UiKit.BlueColor, "SETTINGS");
-        var sound = Wide(panel, "SoundButton", 308f, UiKit.BlueColor, "SOUND: ON");
-        var fullscreen = Wide(panel, "FullscreenButton", 224f, UiKit.BlueColor, "FULLSCREEN");
-        UiKit.Text(panel, "ShadowsCaption", new Rect(0f, 180f, size.X, 34f), "SHADOWS", 26f, Color.White, TextAnchor.MiddleCenter);
+        var resume = Wide(panel, "ResumeButton", 522f, UiKit.GreenColor, "RESUME");
+        var settings = Wide(panel, "SettingsButton", 438f, UiKit.BlueColor, "SETTINGS");
+        var sound = Wide(panel, "SoundButton", 354f, UiKit.BlueColor, "SOUND: ON");
+        var fullscreen = Wide(panel, "FullscreenButton", 270f, UiKit.BlueColor, "FULLSCREEN");
+        UiKit.Text(panel, "ShadowsCaption", new Rect(0f, 226f, size.X, 34f), "SHADOWS", 26f, Color.White, TextAnchor.MiddleCenter);
         string[] names = ["OFF", "HARD", "SOFT"];
         var shadows = new Button[names.Length];
         const float gap = 12f;
@@ -105,10 +106,11 @@ public static class DesktopUiBuilder
         for (var i = 0; i < names.Length; i++)
         {
             var x = (size.X - ButtonWidth) * 0.5f + i * (width + gap);
-            shadows[i] = UiKit.ButtonWith(panel, $"Shadows{names[i]}", new Rect(x, 116f, width, 60f), UiKit.BlueColor, names[i], 26f);
+            shadows[i] = UiKit.ButtonWith(panel, $"Shadows{names[i]}", new Rect(x, 162f, width, 60f), UiKit.BlueColor, names[i], 26f);
         }
 
-        var quitButton = Wide(panel, "QuitButton", 30f, UiKit.RedColor, "QUIT");
+        var quitButton = Wide(panel, "QuitButton", 76f, UiKit.RedColor, "QUIT");
+        UiKit.Prompts(panel, new Rect(0f, 22f, size.X, 32f), (GameAction.Confirm, "SELECT"), (GameAction.Pause, "RESUME"));
         return holder.AddComponent<PauseMenu>(p =>
         {
             p.mainUI = ui.MainUI;

@@ -24,7 +24,7 @@ public static class SettingsBuilder
         ArgumentNullException.ThrowIfNull(window);
         var holder = UiKit.Stretched(parent, "Settings");
         var (page, panel, size) = WindowBuilder.Shell(holder.Transform, "SettingsPage", PageSize);
-        UiKit.Text(panel, "Title", new Rect(0f, size.Y - 70f, size.X, 56f), "SETTINGS", 44f, UiKit.OrangeColor, TextAnchor.MiddleCenter);
+        UiKit.Text(panel, "Title", new Rect(36f, size.Y - 70f, 380f, 56f), "SETTINGS", 44f, UiKit.OrangeColor, TextAnchor.MiddleLeft);
         var rows = new SettingsScreen.SettingsRow[Captions.Length];
         for (var i = 0; i < Captions.Length; i++)
         {
@@ -37,9 +37,10 @@ public static class SettingsBuilder
         }
 
         var back = UiKit.ButtonWith(panel, "BackButton", new Rect((size.X - 260f) * 0.5f, 24f, 260f, 64f), UiKit.GreenColor, "BACK", 30f);
+        HeaderPrompts(panel, size, "CHANGE");
 
         var (controls, controlsPanel, _) = WindowBuilder.Shell(holder.Transform, "ControlsPage", PageSize);
-        UiKit.Text(controlsPanel, "Title", new Rect(0f, size.Y - 70f, size.X, 56f), "CONTROLS", 44f, UiKit.OrangeColor, TextAnchor.MiddleCenter);
+        UiKit.Text(controlsPanel, "Title", new Rect(36f, size.Y - 70f, 380f, 56f), "CONTROLS", 44f, UiKit.OrangeColor, TextAnchor.MiddleLeft);
         UiKit.Text(controlsPanel, "KeyHeader", new Rect(330f, size.Y - 112f, 190f, 34f), "KEYBOARD", TextSize, UiKit.CoinColor, TextAnchor.MiddleCenter);
         UiKit.Text(controlsPanel, "PadHeader", new Rect(536f, size.Y - 112f, 190f, 34f), "GAMEPAD", TextSize, UiKit.CoinColor, TextAnchor.MiddleCenter);
         var actions = Enum.GetValues<GameAction>();
@@ -56,6 +57,7 @@ public static class SettingsBuilder
         var message = UiKit.Text(controlsPanel, "Message", new Rect(20f, 96f, size.X - 40f, 36f), "", 22f, Color.White, TextAnchor.MiddleCenter);
         var reset = UiKit.ButtonWith(controlsPanel, "ResetButton", new Rect(size.X * 0.5f - 290f, 24f, 280f, 64f), UiKit.RedColor, "RESET", 30f);
         var controlsBack = UiKit.ButtonWith(controlsPanel, "BackButton", new Rect(size.X * 0.5f + 10f, 24f, 280f, 64f), UiKit.GreenColor, "BACK", 30f);
+        HeaderPrompts(controlsPanel, size, "BIND");
 
         // The pages pop in on real time: game time stands still behind the menu.
         foreach (var shown in new[] { page, controls })
@@ -74,5 +76,12 @@ public static class SettingsBuilder
             s.pursuitBorder = ui.MainUI.pursuitModeFx;
             s.pages = new SettingsScreen.Pages(page, rows, back, controls, bindings, reset, controlsBack, message);
         });
+    }
+
+    // The prompts sit in the page's top-right corner, beside the title: the page fills the screen's height.
+    private static void HeaderPrompts(Transform panel, Vector2 size, string confirm)
+    {
+        var prompts = UiKit.Prompts(panel, new Rect(size.X - 300f, size.Y - 56f, 280f, 30f), (GameAction.Confirm, confirm), (GameAction.Back, "BACK"));
+        prompts.Centred = false;
     }
 }

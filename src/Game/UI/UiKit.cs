@@ -107,26 +107,60 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A key cap drawn on a button: a light rounded square with the name of <paramref name="action"/>'s key, whose key
-    /// and gamepad button press the button as a click would (see <see cref="ActionKeyCap"/>).
+    /// The prompt of <paramref name="action"/> drawn on a button, its glyph held by its left edge at
+    /// <paramref name="position"/>: the action's key and gamepad button press the button as a click would (see
+    /// <see cref="ActionKeyCap"/>).
     /// </summary>
-    public static ActionKeyCap KeyCap(Button button, Rect rect, Config.GameAction action)
+    public static ActionKeyCap KeyCap(Button button, Vector2 position, float height, Config.GameAction action)
     {
         ArgumentNullException.ThrowIfNull(button);
-        var cap = Element(button.SceneObject.Transform, "KeyCap", rect);
-        cap.AddComponent<Image>(i =>
-        {
-            i.Color = PanelRimColor;
-            i.CornerRadius = rect.Height * 0.25f;
-            i.Outline = new Outline(PanelColor, 2f);
-        });
-        var label = AddText(Element(cap.Transform, "Key", new Rect(0f, 0f, rect.Width, rect.Height)), "", rect.Height * 0.62f, PanelColor, TextAnchor.MiddleCenter);
-        label.Outline = null;
-        return cap.AddComponent<ActionKeyCap>(k =>
+        var glyph = Glyph(button.SceneObject.Transform, "KeyCap", position, height);
+        return button.SceneObject.AddComponent<ActionKeyCap>(k =>
         {
             k.button = button;
-            k.label = label;
+            k.glyph = glyph;
             k.action = action;
+        });
+    }
+
+    /// <summary>A prompt glyph <paramref name="height"/> tall, held by its left edge at <paramref name="position"/>.</summary>
+    public static PromptGlyph Glyph(Transform parent, string name, Vector2 position, float height)
+    {
+        var obj = Element(parent, name, new Rect(position.X, position.Y, height, height));
+        var image = obj.AddComponent<Image>(i => i.Outline = new Outline(Color.White, 2f));
+        var text = Stretched(obj.Transform, "Text");
+        var label = AddText(text, "", height * 0.55f, PanelColor, TextAnchor.MiddleCenter);
+        label.Outline = null;
+        return obj.AddComponent<PromptGlyph>(g =>
+        {
+            g.image = image;
+            g.label = label;
+            g.height = height;
+        });
+    }
+
+    /// <summary>
+    /// A line of prompts (<see cref="PromptBar"/>) in <paramref name="rect"/> of the parent: for each action (null for
+    /// moving) its glyph and caption.
+    /// </summary>
+    public static PromptBar Prompts(Transform parent, Rect rect, params (Config.GameAction? Action, string Caption)[] items)
+    {
+        var holder = Element(parent, "Prompts", rect);
+        var row = Stretched(holder.Transform, "Row");
+        var entries = new List<PromptBar.Entry>();
+        var height = rect.Height;
+        foreach (var (action, caption) in items)
+        {
+            var entry = Element(row.Transform, $"Prompt{caption}", new Rect(0f, 0f, 10f, height));
+            var glyph = Glyph(entry.Transform, "Glyph", Vector2.Zero, height);
+            var text = Text(entry.Transform, "Caption", new Rect(0f, 0f, 200f, height), caption, height * 0.62f, Color.White, TextAnchor.MiddleLeft);
+            entries.Add(new PromptBar.Entry(action, entry, glyph, text));
+        }
+
+        return holder.AddComponent<PromptBar>(b =>
+        {
+            b.row = row;
+            b.entries = entries;
         });
     }
 

@@ -88,7 +88,7 @@ public sealed class WindowKeysTests : KeyedGameTests
         var seat = car.GetSeatButton()!;
         seat.OnClick.RemoveAllListeners();
         seat.OnClick.AddListener(() => calls.Add("seat"));
-        Assert.Equal("E", seat.GetComponentsInChildren<Label>().Single(l => l.Name == "Key").Text);
+        Assert.Equal("E", seat.GetComponent<ActionKeyCap>()!.Shown);
         H.Step(2);
 
         H.Ui.ShowAlertTipWindow("tip");
@@ -122,6 +122,40 @@ public sealed class WindowKeysTests : KeyedGameTests
         Assert.True(MyPlayerPrefs.IsSoundOn());
         Assert.True(sound.soundOnBtn!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Prompts_ShowTheKeysOfTheDeviceUsedLast_AndHideWhatAClickNeedsNot()
+    {
+        var car = H.Instances.HeroCar!;
+        car.SetSeatBtnActive(true);
+        var cap = car.GetSeatButton()!.GetComponent<ActionKeyCap>()!;
+        var tip = (TutorialTipWindow)Open("tip");
+        var bar = tip.GetComponentInChildren<PromptBar>()!;
+        H.Step(2);
+        Assert.Equal(InputDevice.Keyboard, Input.Of(H.Scene).LastDevice);
+        Assert.Equal("E", cap.Shown);
+        Assert.Equal(["WASD", "ENTER", "ESC"], Glyphs(bar));
+
+        Keys.SetGamepadStick(new System.Numerics.Vector2(0.8f, 0f));
+        H.Step(2);
+        Assert.Equal(InputDevice.Gamepad, Input.Of(H.Scene).LastDevice);
+        Assert.Equal("Y", cap.Shown);
+        Assert.Equal(["L-STICK", "A", "B"], Glyphs(bar));
+        Keys.SetGamepadStick(System.Numerics.Vector2.Zero);
+
+        Keys.Press(new System.Numerics.Vector2(5f, 5f)).Wait(1).Release();
+        H.Step(3);
+        Assert.Equal(InputDevice.Pointer, Input.Of(H.Scene).LastDevice);
+        Assert.False(cap.glyph!.SceneObject.ActiveSelf);
+        Assert.Equal(["DRAG"], Glyphs(bar));
+
+        Tap(Key.K);
+        Assert.Equal(InputDevice.Keyboard, Input.Of(H.Scene).LastDevice);
+        Assert.True(cap.glyph!.SceneObject.ActiveSelf);
+    }
+
+    private static string[] Glyphs(PromptBar bar) =>
+        [.. bar.entries.Where(e => e.Holder.ActiveSelf).Select(e => e.Glyph.label!.Text)];
 
     private BaseWindow Open(string which)
     {

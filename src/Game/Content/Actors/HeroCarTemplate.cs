@@ -29,7 +29,7 @@ public static class HeroCarTemplate
             });
             var button = seat.AddComponent<Button>();
             ActorParts.Text(seat.Transform, "SeatText", new Rect(0f, 0f, 124f, 70f), "DRIVE", 38f, Color.White);
-            UiKit.KeyCap(button, new Rect(118f, 17f, 36f, 36f), Config.GameAction.Drive);
+            UiKit.KeyCap(button, new Vector2(118f, 17f), 36f, Config.GameAction.Drive);
             var tap = ActorParts.Element(seat.Transform, "TapFx", new Rect(50f, -30f, 60f, 60f));
             tap.AddComponent<Image>(i =>
             {

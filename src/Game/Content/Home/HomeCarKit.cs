@@ -41,7 +41,7 @@ internal static class HomeCarKit
         });
         var seat = buttonObj.AddComponent<Button>();
         HomeParts.Text(buttonObj.Transform, "Caption", new Rect(0f, 0f, 140f, 80f), "TO TOWN", 34f, Color.White);
-        UiKit.KeyCap(seat, new Rect(134f, 20f, 40f, 40f), Config.GameAction.Drive);
+        UiKit.KeyCap(seat, new Vector2(134f, 20f), 40f, Config.GameAction.Drive);
         var listener = car.AddComponent<AudioListener>(l => l.Enabled = false);
 
         return car.AddComponent<HeroCarBehaviour>(h =>
