@@ -153,6 +153,8 @@ public static class AppRun
                     IsFullscreen = () => host.Placement.Fullscreen,
                     SetVsync = host.RequestVsync,
                     Settings = data.Settings,
+                    // The title greets a player; pictures, measurements and a chosen level go straight to the town.
+                    ShowTitle = options.Scene == SceneKind.Game && options.ScreenshotPath is null && !options.Measure && options.Level is null,
                 });
                 if (options.Scene == SceneKind.Crowd)
                 {

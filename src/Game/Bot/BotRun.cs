@@ -9,7 +9,8 @@ namespace LootLane.Game.Bot;
 /// <summary>
 /// Plays the game headless with the bot as fast as the machine allows, from a fresh in-memory save: single
 /// town levels with the tutorial done (a detention is followed by the window's restart, and a level counts as
-/// won when the bot completes it within <see cref="MaxTries"/> tries), or rounds of the whole money loop.
+/// won when the bot completes it within <see cref="MaxTries"/> tries), or rounds of the whole money loop, which
+/// starts behind the title screen like a player's run.
 /// </summary>
 public sealed class BotRun
 {
@@ -123,11 +124,12 @@ public sealed class BotRun
 
             TutorialCompleted = MyPlayerPrefs.IsTutorialCompleted();
             return results;
-        });
+        },
+        title: true);
 
     // One run: a fresh in-memory save prepared by the caller, the game's scene with the bot at its input, and
     // the same random numbers every time (looks, beeps and the police's chance pushes all draw from the seed).
-    private T Play<T>(Action prepareSave, int seed, Func<FrameLoop, LevelBot, LevelController, T> play)
+    private T Play<T>(Action prepareSave, int seed, Func<FrameLoop, LevelBot, LevelController, T> play, bool title = false)
     {
         using var store = KeyValueStore.OpenInMemory();
         MyPlayerPrefs.UseStore(store);
@@ -137,7 +139,8 @@ public sealed class BotRun
         using var scene = new Scene();
         try
         {
-            GameScene.Build(scene, new GameSceneSettings());
+            // The loop starts as a player's run does, behind the title screen.
+            GameScene.Build(scene, new GameSceneSettings { ShowTitle = title });
             var bot = new LevelBot(scene);
             Input.Of(scene).Source = bot;
             var loop = new FrameLoop(scene, new ManualClock(1f / 60f));

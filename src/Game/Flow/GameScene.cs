@@ -62,6 +62,7 @@ public static class GameScene
             Settings = settings.Settings ?? new Config.PlayerSettings(),
             IsFullscreen = settings.IsFullscreen,
             SetVsync = settings.SetVsync,
+            ShowTitle = settings.ShowTitle,
         });
         var level = scene.CreateObject("LevelController").AddComponent<LevelController>(l => l.collectResourceFx = ui.CollectResourceFx);
         level.Enabled = false;

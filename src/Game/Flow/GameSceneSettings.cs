@@ -31,4 +31,7 @@ public sealed record GameSceneSettings
 
     /// <summary>Turns vsync on or off (the settings' frame rate); null without a window.</summary>
     public Action<bool>? SetVsync { get; init; }
+
+    /// <summary>Start behind the title screen: the place is built as always and waits, standing still, until the player goes on.</summary>
+    public bool ShowTitle { get; init; }
 }

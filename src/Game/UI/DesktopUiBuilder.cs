@@ -39,6 +39,11 @@ public static class DesktopUiBuilder
         var settings = SettingsBuilder.Build(menu.SceneObject.Transform, ui, (window ?? new SettingsWindow()) with { ToggleFullscreen = toggleFullscreen });
         settings.pauseMenu = menu;
         menu.settingsScreen = settings;
+        menu.titleScreen = Title(menuCanvas.Transform, settings, quit);
+        if (window?.ShowTitle == true)
+        {
+            menu.titleScreen.Show();
+        }
         root.SceneObject.AddComponent<FpsToggle>();
         return menu;
     }
@@ -127,6 +132,36 @@ public static class DesktopUiBuilder
             p.soundOffBtn = ui.SoundOffButton;
             p.toggleFullscreen = toggleFullscreen;
             p.quit = quit;
+        });
+    }
+
+    private static TitleScreen Title(Transform root, SettingsScreen settings, Action? quit)
+    {
+        var holder = UiKit.Stretched(root, "Title");
+        var screen = UiKit.Stretched(holder.Transform, "TitleScreen");
+        screen.AddComponent<Image>(i =>
+        {
+            i.Color = UiKit.DimmerColor.WithAlpha(0.35f);
+            i.RaycastTarget = true;
+        });
+        var column = UiKit.Anchored(screen.Transform, "Column", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MenuSize.X, 560f)).Transform;
+        UiKit.Text(column, "Name", new Rect(-200f, 420f, MenuSize.X + 400f, 120f), "LOOT LANE", 104f, UiKit.OrangeColor, TextAnchor.MiddleCenter).Outline = new Outline(UiKit.PanelColor, 6f);
+        UiKit.Text(column, "Tagline", new Rect(-200f, 370f, MenuSize.X + 400f, 44f), "A little town, a masked thief, and the police on his heels.", 26f, Color.White, TextAnchor.MiddleCenter).Outline = new Outline(UiKit.PanelColor, 3f);
+        Button[] buttons =
+        [
+            Wide(column, "ContinueButton", 250f, UiKit.GreenColor, "CONTINUE"),
+            Wide(column, "SettingsButton", 166f, UiKit.BlueColor, "SETTINGS"),
+            Wide(column, "QuitButton", 82f, UiKit.RedColor, "QUIT"),
+        ];
+        UiKit.Prompts(column, new Rect(0f, 20f, MenuSize.X, 34f), (GameAction.Confirm, "SELECT"));
+        // The settings open over the title and come back to it.
+        settings.SceneObject.Transform.SetParent(root, worldPositionStays: false);
+        return holder.AddComponent<TitleScreen>(t =>
+        {
+            t.screen = screen;
+            t.buttons = buttons;
+            t.settingsScreen = settings;
+            t.quit = quit;
         });
     }
 

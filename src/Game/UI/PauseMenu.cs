@@ -26,6 +26,7 @@ public sealed class PauseMenu : Component
     internal Button? quitButton;
     internal Button? settingsButton;
     internal SettingsScreen? settingsScreen;
+    internal TitleScreen? titleScreen;
 
     /// <summary>The shadow buttons, indexed by <see cref="LightShadows"/>.</summary>
     internal Button[] shadowButtons = [];
@@ -200,7 +201,7 @@ public sealed class PauseMenu : Component
         focusOrder = [.. new[] { resumeButton, settingsButton, soundButton, fullscreenButton }.OfType<Button>(), .. shadowButtons, .. new[] { quitButton }.OfType<Button>()];
         if (joystick is not null)
         {
-            joystick.DevicesHeld = () => IsPaused || (mainUI?.IsAnyWindowOpened() ?? false);
+            joystick.DevicesHeld = () => IsPaused || (titleScreen?.IsShown ?? false) || (mainUI?.IsAnyWindowOpened() ?? false);
         }
 
         menu?.SetActive(false);
@@ -210,9 +211,15 @@ public sealed class PauseMenu : Component
     {
         var input = Input.Of(Scene);
         var bindings = settingsScreen?.Settings;
-        if (IsPaused && settingsScreen is { IsOpen: true } open)
+        if (settingsScreen is { IsOpen: true } open)
         {
             open.Navigate(input);
+            return;
+        }
+
+        if (titleScreen is { IsShown: true } title)
+        {
+            title.Navigate(input);
             return;
         }
 

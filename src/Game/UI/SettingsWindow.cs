@@ -15,4 +15,7 @@ public sealed record SettingsWindow
 
     /// <summary>Turns waiting for the screen's refresh on or off.</summary>
     public Action<bool>? SetVsync { get; init; }
+
+    /// <summary>Start the run behind the title screen.</summary>
+    public bool ShowTitle { get; init; }
 }
