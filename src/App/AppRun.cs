@@ -242,7 +242,11 @@ public static class AppRun
         // A chosen level or the crowd plays on a save of its own, so the player's progress is never touched.
         using var scratchSave = options.Level is not null || options.Scene == SceneKind.Crowd ? StartSave(options.Level ?? CrowdLevel.BaseLevel) : null;
         // Every game session is recorded from the saved progress it starts on, before anything can change it.
-        using var recorder = options.Scene is SceneKind.Game or SceneKind.Crowd ? StartRecording(options, dataDir) : null;
+        // The title greets a player; pictures, measurements and a chosen level go straight to the town.
+        var showTitle = options.Scene == SceneKind.Game && options.ScreenshotPath is null && !options.Measure && options.Level is null;
+        using var recorder = options.Scene is SceneKind.Game or SceneKind.Crowd
+            ? StartRecording(options, dataDir, new GameSceneSettings { ShowTitle = showTitle, Settings = data.Settings })
+            : null;
         if (options.RecordPath is not null && recorder is null)
         {
             return AppCommand.UsageExitCode;
@@ -265,6 +269,10 @@ public static class AppRun
                     AnalyticsRecord = scratchSave is null ? data.Analytics : null,
                     ToggleFullscreen = host.RequestFullscreenToggle,
                     Quit = host.RequestClose,
+                    IsFullscreen = () => host.Placement.Fullscreen,
+                    SetVsync = host.RequestVsync,
+                    Settings = data.Settings,
+                    ShowTitle = showTitle,
                 });
                 if (options.Scene == SceneKind.Crowd)
                 {
@@ -360,7 +368,7 @@ public static class AppRun
 
     // The --record file, or the next of the data directory's rotated recordings. An unwritable --record file stops
     // the run (null, after one line); an unwritable rotation only loses the recording.
-    private static SessionRecorder? StartRecording(AppOptions options, string dataDir)
+    private static SessionRecorder? StartRecording(AppOptions options, string dataDir, GameSceneSettings played)
     {
         var seed = EngineRandom.DefaultSeed;
         EngineRandom.Seed(seed);
@@ -369,7 +377,7 @@ public static class AppRun
         try
         {
             path ??= RecordingFiles.NextPath(dataDir, DateTime.Now);
-            var recorder = SessionRecorder.Create(path, SessionRecords.Header(seed, scene, window: true, new GameSceneSettings()), RecordingFiles.MaxBytes);
+            var recorder = SessionRecorder.Create(path, SessionRecords.Header(seed, scene, window: true, played), RecordingFiles.MaxBytes);
             Log.Quietly(LogSeverity.Info, $"recording this session to {recorder.Path}");
             return recorder;
         }

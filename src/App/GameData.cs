@@ -10,8 +10,9 @@ namespace LootLane.App;
 /// </summary>
 public sealed class GameData : IDisposable
 {
-    private GameData(GameParams economy, DevelopParams switches, KeyValueStore store, AnalyticsRecord analytics)
+    private GameData(GameParams economy, DevelopParams switches, KeyValueStore store, AnalyticsRecord analytics, PlayerSettings settings)
     {
+        Settings = settings;
         Economy = economy;
         Switches = switches;
         Store = store;
@@ -23,6 +24,9 @@ public sealed class GameData : IDisposable
     public DevelopParams Switches { get; }
 
     public KeyValueStore Store { get; }
+
+    /// <summary>The player's settings, read from their own file in the data directory (the defaults when it is missing).</summary>
+    public PlayerSettings Settings { get; }
 
     /// <summary>
     /// The local analytics record in the data directory; the file appears with the first report. The game scene
@@ -53,7 +57,8 @@ public sealed class GameData : IDisposable
 
         var store = KeyValueStore.Open(Path.Combine(dataDir, DataDirectory.StoreFileName));
         MyPlayerPrefs.UseStore(store);
-        return new GameData(economy, switches, store, new AnalyticsRecord(Path.Combine(dataDir, AnalyticsRecord.DefaultFileName)));
+        var settings = PlayerSettings.Load(Path.Combine(dataDir, PlayerSettings.DefaultFileName));
+        return new GameData(economy, switches, store, new AnalyticsRecord(Path.Combine(dataDir, AnalyticsRecord.DefaultFileName)), settings);
     }
 
     public void Dispose()

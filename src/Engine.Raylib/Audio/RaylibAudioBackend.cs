@@ -84,7 +84,8 @@ public sealed class RaylibAudioBackend : IDisposable
         if (system is not null)
         {
             var paused = AudioListener.Pause;
-            var master = system.HasListener ? AudioListener.Volume : 0f;
+            // Heard only with a listener; the listener's master and bus volumes come in per source.
+            var master = system.HasListener ? 1f : 0f;
             var sources = system.Sources;
             for (var i = 0; i < sources.Count; i++)
             {
@@ -198,7 +199,7 @@ public sealed class RaylibAudioBackend : IDisposable
             return;
         }
 
-        var volume = source.Volume * master;
+        var volume = AudioListener.VolumeOf(source) * master;
         if (volume != voice.Volume)
         {
             voice.Volume = volume;
@@ -245,7 +246,7 @@ public sealed class RaylibAudioBackend : IDisposable
         }
 
         var sound = pool.Next();
-        Raylib.SetSoundVolume(sound, request.Source.Volume * request.VolumeScale * master);
+        Raylib.SetSoundVolume(sound, AudioListener.VolumeOf(request.Source) * request.VolumeScale * master);
         Raylib.SetSoundPitch(sound, request.Source.Pitch);
         Raylib.PlaySound(sound);
     }

@@ -8,8 +8,15 @@ namespace LootLane.Engine.Backend;
 /// Reads the window's mouse, touch, keyboard and first gamepad for the scene's <see cref="Input"/>; create
 /// it once after the window opens with <c>scene.GetOrAddSystem(s => new RaylibInputSource(s))</c>. Positions
 /// are converted to pixels from the bottom-left corner; the gamepad's left stick gets a radial deadzone and its
-/// menu buttons read as keys (<see cref="Key.GamepadStart"/> and the others after it).
+/// buttons read as keys (<see cref="Key.GamepadStart"/> and the others after it).
 /// </summary>
+/// <remarks>
+/// Presses are gathered from every poll of the window library's events, not only the one a frame makes: the window
+/// calls <see cref="Pump"/> while it waits and between the frame's halves, and <see cref="CollectQueued"/> after each
+/// poll it makes otherwise, so a key, button or tap pressed and released between two frames still counts. The
+/// window library keeps a queue of key presses but only the state of the mouse button and touch, so a click whose
+/// press and release arrive within one poll is the one press that can still be missed.
+/// </remarks>
 public sealed class RaylibInputSource : ISceneSystem, IInputSource
 {
     private static readonly KeyboardKey[] keyMap = BuildKeyMap();
@@ -23,11 +30,46 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
         (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
         (GamepadButton.LeftFaceRight, Key.GamepadRight),
         (GamepadButton.RightFaceDown, Key.GamepadSouth),
+        (GamepadButton.RightFaceRight, Key.GamepadEast),
+        (GamepadButton.RightFaceUp, Key.GamepadNorth),
+        (GamepadButton.RightFaceLeft, Key.GamepadWest),
+        (GamepadButton.MiddleLeft, Key.GamepadSelect),
     ];
+
+    private KeySet queuedPresses;
+    private PointerPresses pointerPresses;
 
     public RaylibInputSource(Scene scene)
     {
         Input.Of(scene).Source = this;
+    }
+
+    /// <summary>A poll made by <see cref="Pump"/> saw the window's close asked for (the window library forgets it at its next poll).</summary>
+    public bool CloseSeen { get; private set; }
+
+    /// <summary>Polls the window library's events now and keeps the presses they bring until the next frame reads them.</summary>
+    public void Pump()
+    {
+        RL.PollInputEvents();
+        CollectQueued();
+        CloseSeen |= RL.WindowShouldClose();
+    }
+
+    /// <summary>Keeps the presses of the window library's last poll; call once after each poll not made by <see cref="Pump"/>.</summary>
+    public void CollectQueued()
+    {
+        CollectPresses(RL.GetKeyPressed, ref queuedPresses);
+        pointerPresses.See(RL.IsMouseButtonPressed(MouseButton.Left), RL.IsMouseButtonReleased(MouseButton.Left));
+        if (RL.IsGamepadAvailable(0))
+        {
+            foreach (var (button, key) in gamepadKeys)
+            {
+                if (RL.IsGamepadButtonPressed(0, button))
+                {
+                    queuedPresses.Add(key);
+                }
+            }
+        }
     }
 
     /// <summary>Stick deflections shorter than this read as zero; longer ones are rescaled to start from zero.</summary>
@@ -51,6 +93,7 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
 
         readings.PointerPosition = new Vector2(pointer.X, height - pointer.Y);
         readings.PointerHeld = held;
+        readings.PointerTapped = pointerPresses.TakeTap(held);
 
         readings.Keys.Clear();
         for (var i = 1; i < keyMap.Length; i++)
@@ -61,8 +104,9 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
             }
         }
 
-        // Presses come from the window's queue, so a tap released before this poll still counts.
-        CollectPresses(RL.GetKeyPressed, ref readings.Pressed);
+        // Presses come from the window's queue, gathered over every poll since the last frame.
+        readings.Pressed = queuedPresses;
+        queuedPresses.Clear();
         readings.GamepadStick = ReadStick();
         ReadGamepadButtons(ref readings);
     }
@@ -90,7 +134,7 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
         }
     }
 
-    // The menu buttons work menus as keys do (start like ESC), so they are reported as keys.
+    // The buttons work menus as keys do (start like ESC), so they are reported as keys.
     private static void ReadGamepadButtons(ref InputReadings readings)
     {
         if (!RL.IsGamepadAvailable(0))
@@ -103,11 +147,6 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
             if (RL.IsGamepadButtonDown(0, button))
             {
                 readings.Keys.Add(key);
-            }
-
-            if (RL.IsGamepadButtonPressed(0, button))
-            {
-                readings.Pressed.Add(key);
             }
         }
     }

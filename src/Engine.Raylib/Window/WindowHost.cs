@@ -14,10 +14,10 @@ namespace LootLane.Engine.Backend.Window;
 /// <remarks>
 /// One frame, in this order:
 /// <list type="number">
-/// <item>on the first frame only: <see cref="Scene.Screen"/> brought up to date, then <see cref="FrameLoop.Update"/>
-/// (systems' BeginFrame, where the input source polls the state raylib gathered at the end of the previous
-/// frame; fixed steps; updates; late updates);</item>
-/// <item>frame pacing, BeginDrawing, then <see cref="FrameLoop.Draw"/>: <see cref="RaylibRenderer.Render"/> (the
+/// <item>on the first frame only: <see cref="Scene.Screen"/> brought up to date, then
+/// <see cref="FrameLoop.Update"/> (systems' BeginFrame, where the input source hands over what the polls since the
+/// last frame gathered; fixed steps; updates; late updates);</item>
+/// <item>BeginDrawing, then <see cref="FrameLoop.Draw"/>: <see cref="RaylibRenderer.Render"/> (the
 /// shadow pass, the 3D pass: scene geometry, then the particle renderer and the world-space canvases under the
 /// camera's matrices, then the screen canvases, joystick and labels in 2D), end-of-frame routines, destroys; then the
 /// input overlay when asked for (a replay);</item>
@@ -25,10 +25,14 @@ namespace LootLane.Engine.Backend.Window;
 /// <item>the screenshot of the last frame, if asked for;</item>
 /// <item>the frame goes to the GL, and while it fills it on its own threads, the next frame's
 /// <see cref="Scene.Screen"/> and <see cref="FrameLoop.Update"/> (not after the last frame or a close request);</item>
-/// <item>EndDrawing (swap, input polling, pacing wait);</item>
-/// <item>the window keys (fullscreen) from this frame's input, and the fullscreen or close asked for during it.</item>
+/// <item>EndDrawing (swap, input polling);</item>
+/// <item>the window keys (fullscreen) from this frame's input, and the fullscreen or close asked for during it;</item>
+/// <item>the pacing wait to the scene's target frame rate, polling the window's events about every millisecond, so
+/// that a press and release made while the game waits are both seen.</item>
 /// </list>
-/// What is shown is one frame's game logic behind the logic already run; input reaches the logic as before.
+/// What is shown is one frame's game logic behind the logic already run; input reaches the logic as before. Besides
+/// EndDrawing's poll, the window's events are polled before and after each <see cref="FrameLoop.Update"/> and after
+/// each <see cref="FrameLoop.Draw"/>, and what every poll brings is kept for the next frame's input.
 /// </remarks>
 public sealed class WindowHost : IDisposable
 {
@@ -37,10 +41,13 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibAudioBackend audio;
     private bool disposed;
     private readonly FramePacer pacer = new();
+    private long frameInterval;
+    private long frameDeadline;
     private WindowPlacement windowed;
     private bool fullscreenToggleRequested;
     // Set from any thread (a signal handler); read by the loop each frame.
     private volatile bool closeRequested;
+    private bool? vsyncRequested;
 
     /// <summary>Opens the window; throws when no GL context can be had.</summary>
     public WindowHost(WindowOptions options)
@@ -99,6 +106,9 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public void RequestClose() => closeRequested = true;
 
+    /// <summary>Waits for the screen's refresh at each swap (on) or not (off), from the next frame on.</summary>
+    public void RequestVsync(bool on) => vsyncRequested = on;
+
     /// <summary>Called once when the window is about to close (closed by the user or after the last frame), while everything is still alive: save here.</summary>
     public Action? Closing { get; set; }
 
@@ -111,24 +121,22 @@ public sealed class WindowHost : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         var scene = loop.Scene;
         loop.Renderer = Renderer;
-        // A source set by the caller (the bot) plays instead of the devices.
-        if (Input.Of(scene).Source is null)
-        {
-            scene.GetOrAddSystem(static s => new RaylibInputSource(s));
-        }
+        // A source set by the caller (the bot) plays instead of the devices; devices the caller put in place
+        // (to record them) are read as the window's own.
+        var devices = scene.GetSystem<RaylibInputSource>()
+            ?? (Input.Of(scene).Source is null ? scene.GetOrAddSystem(static s => new RaylibInputSource(s)) : null);
         var frames = 0;
         var updated = false;
         // A close asked for before the run (a signal during start-up) ends it before its first frame.
-        while (!closeRequested && !Raylib.WindowShouldClose() && (options.MaxFrames is not { } max || frames < max))
+        while (!closeRequested && !Raylib.WindowShouldClose() && devices?.CloseSeen != true && (options.MaxFrames is not { } max || frames < max))
         {
             var started = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             if (!updated)
             {
-                Update(loop);
+                Update(loop, devices);
             }
 
-            ApplyPacing(scene, options.Pacing);
             // A resize or fullscreen since the logic ran is drawn at the window's size of now.
             UpdateScreen(scene);
             Raylib.BeginDrawing();
@@ -138,6 +146,7 @@ public sealed class WindowHost : IDisposable
                 InputOverlay.Draw(Input.Of(scene), caption(Input.Of(scene)));
             }
 
+            devices?.Pump();
             audio.Update(scene);
             frames++;
             var lastFrame = options.MaxFrames is { } limit && frames == limit;
@@ -154,11 +163,13 @@ public sealed class WindowHost : IDisposable
             updated = frames > 1 && !lastFrame && !closeRequested;
             if (updated)
             {
-                Update(loop);
+                Update(loop, devices);
             }
 
             Raylib.EndDrawing();
+            devices?.CollectQueued();
             HandleWindowKeys(Input.Of(scene));
+            WaitForNextFrame(scene, options.Pacing, devices);
             options.FrameMeasured?.Invoke(new FrameSample(
                 frames,
                 Stopwatch.GetElapsedTime(started).TotalMilliseconds,
@@ -195,6 +206,19 @@ public sealed class WindowHost : IDisposable
     // The scene's input already took this frame's presses from the window's queue, taps included.
     private void HandleWindowKeys(Input input)
     {
+        if (vsyncRequested is { } vsync)
+        {
+            vsyncRequested = null;
+            if (vsync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+
         var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)) || fullscreenToggleRequested)
         {
@@ -233,6 +257,8 @@ public sealed class WindowHost : IDisposable
             scene.Screen.Width = width;
             scene.Screen.Height = height;
         }
+
+        scene.Screen.HasFocus = Raylib.IsWindowFocused();
     }
 
     private static void SaveScreenshot(string path)
@@ -295,8 +321,10 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void Update(FrameLoop loop)
+    // The window's events are polled on both sides of the logic, so that no stretch of the frame goes unwatched for long.
+    private void Update(FrameLoop loop, RaylibInputSource? devices)
     {
+        devices?.Pump();
         UpdateScreen(loop.Scene);
         if (!IsFullscreen)
         {
@@ -304,13 +332,42 @@ public sealed class WindowHost : IDisposable
         }
 
         loop.Update();
+        devices?.Pump();
     }
 
-    private void ApplyPacing(Scene scene, FramePacing pacing)
+    // The wait is ours rather than the window library's, which would wait without looking at the events.
+    private void WaitForNextFrame(Scene scene, FramePacing pacing, RaylibInputSource? devices)
     {
         if (pacer.Next(pacing, scene.Time.TargetFrameRate) is { } target)
         {
-            Raylib.SetTargetFPS(target);
+            frameInterval = target > 0 ? Stopwatch.Frequency / target : 0;
+        }
+
+        if (frameInterval <= 0)
+        {
+            return;
+        }
+
+        var now = Stopwatch.GetTimestamp();
+        frameDeadline += frameInterval;
+        // Behind by more than a frame (a slow frame, a stall): start counting again from now instead of racing.
+        if (frameDeadline < now - frameInterval)
+        {
+            frameDeadline = now;
+        }
+
+        var millisecond = Stopwatch.Frequency / 1000;
+        while (frameDeadline - Stopwatch.GetTimestamp() is var left && left > 0)
+        {
+            if (left > millisecond * 2)
+            {
+                Thread.Sleep(1);
+                devices?.Pump();
+            }
+            else
+            {
+                Thread.Yield();
+            }
         }
     }
 }

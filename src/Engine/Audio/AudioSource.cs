@@ -31,6 +31,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>The bus whose volume the source follows; effects unless set.</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>0..1.</summary>
     public float Volume
     {

@@ -8,4 +8,7 @@ public sealed class ScreenInfo
     public int Height { get; set; } = 720;
 
     public float Aspect => Height <= 0 ? 1f : Width / (float)Height;
+
+    /// <summary>Whether the window has the keyboard focus; always true headless.</summary>
+    public bool HasFocus { get; set; } = true;
 }

@@ -14,6 +14,12 @@ public struct InputReadings
     /// <summary>Whether the left mouse button or a touch is down.</summary>
     public bool PointerHeld;
 
+    /// <summary>
+    /// The pointer went down and up again since the last poll and is up now: a click or tap shorter than a frame,
+    /// which <see cref="PointerHeld"/> never shows. False on entry to a poll.
+    /// </summary>
+    public bool PointerTapped;
+
     /// <summary>Gamepad left stick, x right and y up, deadzone already applied, length at most 1.</summary>
     public Vector2 GamepadStick;
 

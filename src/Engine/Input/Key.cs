@@ -1,8 +1,8 @@
 namespace LootLane.Engine;
 
 /// <summary>
-/// Keys the engine reports: the keyboard's, and the first gamepad's menu buttons (start, the d-pad, the bottom face
-/// button), so that menus read both the same way. At most 128 values so a <see cref="KeySet"/> holds them all.
+/// Keys the engine reports: the keyboard's, and the first gamepad's buttons (start and select, the d-pad, the four
+/// face buttons), so that menus read both the same way. At most 128 values so a <see cref="KeySet"/> holds them all.
 /// </summary>
 public enum Key
 {
@@ -23,4 +23,16 @@ public enum Key
 
     /// <summary>The gamepad's bottom face button: confirm.</summary>
     GamepadSouth,
+
+    /// <summary>The gamepad's right face button: back.</summary>
+    GamepadEast,
+
+    /// <summary>The gamepad's top face button.</summary>
+    GamepadNorth,
+
+    /// <summary>The gamepad's left face button.</summary>
+    GamepadWest,
+
+    /// <summary>The gamepad's select (view, back) button, left of start.</summary>
+    GamepadSelect,
 }

@@ -52,6 +52,9 @@ public struct KeySet : IEquatable<KeySet>
         return bit < 64 ? (low & (1UL << bit)) != 0 : (high & (1UL << (bit - 64))) != 0;
     }
 
+    /// <summary>Whether the two sets share a key.</summary>
+    public readonly bool Overlaps(KeySet other) => (low & other.low) != 0 || (high & other.high) != 0;
+
     public void Clear()
     {
         low = 0;

@@ -23,6 +23,7 @@ public sealed class ScriptedInputSource : IInputSource
         HoldKey,
         ReleaseKey,
         TapKey,
+        Click,
         Stick,
     }
 
@@ -34,6 +35,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     /// <summary>The pointer moves to <paramref name="to"/> (held or not).</summary>
     public ScriptedInputSource MoveTo(Vector2 to) => Add(new Change(ChangeKind.Move, to, Key.None));
+
+    /// <summary>The pointer goes down at <paramref name="at"/> and up again between two polls: a click shorter than a frame.</summary>
+    public ScriptedInputSource Click(Vector2 at) => Add(new Change(ChangeKind.Click, at, Key.None));
 
     /// <summary>The pointer goes up where it is.</summary>
     public ScriptedInputSource Release() => Add(new Change(ChangeKind.Release, default, Key.None));
@@ -78,6 +82,7 @@ public sealed class ScriptedInputSource : IInputSource
     void IInputSource.Poll(ref InputReadings readings)
     {
         state.Pressed.Clear();
+        state.PointerTapped = false;
         if (frames.Count > 0)
         {
             foreach (var change in frames[0])
@@ -116,6 +121,11 @@ public sealed class ScriptedInputSource : IInputSource
                 break;
             case ChangeKind.Release:
                 state.PointerHeld = false;
+                break;
+            case ChangeKind.Click:
+                state.PointerPosition = change.Vector;
+                state.PointerHeld = false;
+                state.PointerTapped = true;
                 break;
             case ChangeKind.HoldKey:
                 if (!state.Keys.Contains(change.Key))

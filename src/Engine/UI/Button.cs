@@ -6,11 +6,13 @@ namespace LootLane.Engine;
 /// A pressable area: the element's <see cref="RectTransform"/> rectangle. A press that starts on it belongs
 /// to it; <see cref="OnClick"/> runs when that press is released over it while the button is still
 /// interactable. While pressed, the button and everything below it draw darker and slightly smaller;
-/// when not interactable, dimmed.
+/// when not interactable, dimmed. Shortcut keys press it too, but only while a click on its middle would reach it
+/// (no window's dimmer or menu covers it).
 /// </summary>
 public sealed class Button : Component
 {
     private bool interactable = true;
+    private KeySet shortcuts;
 
     public UiEvent OnClick { get; } = new();
 
@@ -26,6 +28,17 @@ public sealed class Button : Component
             }
         }
     }
+
+    /// <summary>Whether the button has any shortcut key.</summary>
+    public bool HasShortcuts => !shortcuts.IsEmpty;
+
+    /// <summary>Makes <paramref name="key"/> going down click the button, as a click on its middle would.</summary>
+    public void AddShortcut(Key key) => shortcuts.Add(key);
+
+    public bool HasShortcut(Key key) => shortcuts.Contains(key);
+
+    /// <summary>Takes every shortcut key away (before binding others).</summary>
+    public void ClearShortcuts() => shortcuts.Clear();
 
     /// <summary>True while the press that started on this button is held over it.</summary>
     public bool IsPressed { get; internal set; }

@@ -12,6 +12,7 @@ namespace LootLane.Engine;
 /// </summary>
 public sealed partial class UiSystem : ISceneSystem
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly Scene scene;
     private readonly Input input;
     private readonly List<Canvas> canvasScratch = [];
@@ -64,6 +65,7 @@ public sealed partial class UiSystem : ISceneSystem
         }
 
         RoutePointer();
+        RouteShortcuts();
         scene.FindObjectsOfType(ClearAnd(joysticks));
         foreach (var joystick in joysticks)
         {
@@ -185,6 +187,39 @@ public sealed partial class UiSystem : ISceneSystem
         {
             draggingJoystick = null;
         }
+    }
+
+    // One shortcut click a frame, for the topmost button whose key went down and that a click would reach.
+    private void RouteShortcuts()
+    {
+        for (var i = hits.Count - 1; i >= 0; i--)
+        {
+            var hit = hits[i];
+            if (hit.Button is not { HasShortcuts: true } button || !hit.Live || !button.IsActiveAndEnabled || !button.Interactable || !ShortcutDown(button))
+            {
+                continue;
+            }
+
+            var top = HitTest((hit.A + hit.C) * 0.5f);
+            if (top >= 0 && hits[top].Button == button && hits[top].Live)
+            {
+                button.OnClick.Invoke();
+                return;
+            }
+        }
+    }
+
+    private bool ShortcutDown(Button button)
+    {
+        foreach (var key in AllKeys)
+        {
+            if (button.HasShortcut(key) && input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ReleasePress()

@@ -10,7 +10,8 @@ namespace LootLane.Game.Bot;
 /// <summary>
 /// Plays the game headless with the bot as fast as the machine allows, from a fresh in-memory save: single
 /// town levels with the tutorial done (a detention is followed by the window's restart, and a level counts as
-/// won when the bot completes it within <see cref="MaxTries"/> tries), or rounds of the whole money loop.
+/// won when the bot completes it within <see cref="MaxTries"/> tries), or rounds of the whole money loop, which
+/// starts behind the title screen like a player's run.
 /// </summary>
 public sealed class BotRun
 {
@@ -160,11 +161,12 @@ public sealed class BotRun
 
             TutorialCompleted = MyPlayerPrefs.IsTutorialCompleted();
             return results;
-        });
+        },
+        title: true);
 
     // One run: a fresh in-memory save prepared by the caller, the game's scene with the bot at its input, and
     // the same random numbers every time (looks, beeps and the police's chance pushes all draw from the seed).
-    private T Play<T>(KeyValueStore? saved, Action prepareSave, int seed, Func<FrameLoop, LevelBot, LevelController, T> play)
+    private T Play<T>(KeyValueStore? saved, Action prepareSave, int seed, Func<FrameLoop, LevelBot, LevelController, T> play, bool title = false)
     {
         using var fresh = saved is null ? KeyValueStore.OpenInMemory() : null;
         MyPlayerPrefs.UseStore(saved ?? fresh);
@@ -176,11 +178,12 @@ public sealed class BotRun
         EngineRandom.Seed(seed);
         var watch = Stopwatch.StartNew();
         var scene = new Scene();
-        var settings = new GameSceneSettings { AnalyticsRecord = saved is null ? null : AnalyticsRecord };
+        var settings = new GameSceneSettings { AnalyticsRecord = saved is null ? null : AnalyticsRecord, ShowTitle = title };
         using var recorder = RecordPath is null ? null : SessionRecorder.Create(RecordPath, SessionRecords.Header(seed, "game", window: false, settings));
         RecordingInputSource? recording = null;
         try
         {
+            // The loop starts as a player's run does, behind the title screen.
             GameScene.Build(scene, settings);
             var bot = new LevelBot(scene);
             Input.Of(scene).Source = bot;

@@ -65,6 +65,7 @@ public sealed partial class LevelBot : IInputSource
     private double closeSince;
     private int closeRobberies;
     private bool wasDetained;
+    private TitleScreen? title;
 
     public LevelBot(Scene scene)
     {
@@ -238,10 +239,16 @@ public sealed partial class LevelBot : IInputSource
         return true;
     }
 
-    // The button a player would press on the topmost open window: the victory window's way home, a restart
-    // after a detention, a tip's OK.
+    // The button a player would press on the topmost open window: the title's continue, the victory window's
+    // way home, a restart after a detention, a tip's OK.
     private Button? WindowButton(MainUI ui)
     {
+        title ??= scene.FindFirstObjectOfType<TitleScreen>();
+        if (title is { IsShown: true })
+        {
+            return title.ContinueButton;
+        }
+
         if (IsOpen(ui.victoryWindow))
         {
             return ui.victoryWindow!.homeBtn;

@@ -57,7 +57,13 @@ public static class GameScene
         DebugText(ui.Canvas.Transform);
         var stick = scene.CreateObject("Stick").AddComponent<StickBehaviour>(s => s.joystick = ui.Joystick);
         var sound = PresentationTemplates.CreateSoundController(scene, null, ui.SoundOnButton, ui.SoundOffButton);
-        DesktopUiBuilder.Build(ui, settings.ToggleFullscreen, settings.Quit);
+        DesktopUiBuilder.Build(ui, settings.ToggleFullscreen, settings.Quit, new SettingsWindow
+        {
+            Settings = settings.Settings ?? new Config.PlayerSettings(),
+            IsFullscreen = settings.IsFullscreen,
+            SetVsync = settings.SetVsync,
+            ShowTitle = settings.ShowTitle,
+        });
         var level = scene.CreateObject("LevelController").AddComponent<LevelController>(l => l.collectResourceFx = ui.CollectResourceFx);
         level.Enabled = false;
         var home = scene.CreateObject("HomeLocationController").AddComponent<HomeLocationController>(h => h.collectResourceFx = ui.CollectResourceFx);

@@ -22,4 +22,16 @@ public sealed record GameSceneSettings
 
     /// <summary>Closes the window the way the player's close does, saving first (the pause menu's quit); null without a window.</summary>
     public Action? Quit { get; init; }
+
+    /// <summary>The player's settings (its file, if any, is written on every change); the defaults in memory when not set.</summary>
+    public Config.PlayerSettings? Settings { get; init; }
+
+    /// <summary>Whether the window is fullscreen now (shown on the settings screen); null without a window.</summary>
+    public Func<bool>? IsFullscreen { get; init; }
+
+    /// <summary>Turns vsync on or off (the settings' frame rate); null without a window.</summary>
+    public Action<bool>? SetVsync { get; init; }
+
+    /// <summary>Start behind the title screen: the place is built as always and waits, standing still, until the player goes on.</summary>
+    public bool ShowTitle { get; init; }
 }

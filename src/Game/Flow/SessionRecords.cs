@@ -20,6 +20,12 @@ public static class SessionRecords
     /// <summary>The setting saying whether the run had a window (its pause menu can then toggle fullscreen and quit).</summary>
     public const string WindowSetting = "window";
 
+    /// <summary>The setting saying whether the run started behind the title screen.</summary>
+    public const string TitleSetting = "title";
+
+    /// <summary>The setting holding the player's settings the run played with (UI scale and bindings change where presses land and what keys do), as JSON.</summary>
+    public const string PlayerSettingsSetting = "player-settings";
+
     /// <summary>The setting holding a hash of the shipped economy and developer switches the run read.</summary>
     public const string ContentSetting = "content";
 
@@ -45,6 +51,8 @@ public static class SessionRecords
                 new(HomeAtStartSetting, settings.LoadHomeLocationAtStart ? "yes" : "no"),
                 new(WindowSetting, window ? "yes" : "no"),
                 new(ContentSetting, ContentHash()),
+                new(TitleSetting, settings.ShowTitle ? "yes" : "no"),
+                new(PlayerSettingsSetting, System.Text.Encoding.UTF8.GetString((settings.Settings ?? new PlayerSettings()).ToJson())),
             ],
             Progress = MyPlayerPrefs.Store.ReadAll(),
         };
@@ -94,6 +102,8 @@ public static class SessionRecords
         return new GameSceneSettings
         {
             LoadHomeLocationAtStart = header.Setting(HomeAtStartSetting) == "yes",
+            ShowTitle = header.Setting(TitleSetting) == "yes",
+            Settings = header.Setting(PlayerSettingsSetting) is { } json ? PlayerSettings.FromJson(json) : null,
             ToggleFullscreen = window ? static () => { } : null,
             Quit = window ? static () => { } : null,
         };

@@ -72,6 +72,10 @@ public static class PresentationTemplates
         var fail = Source(root, "fail", GameSounds.Fail);
         var windowUpgrade = Source(root, "windowUpgrade", GameSounds.Upgrade);
         var lootExchange = Source(root, "lootExchange", GameSounds.Exchange);
+        // The screen's answers follow the interface volume; the world's sounds the effects volume.
+        fail.Bus = AudioBus.Interface;
+        windowUpgrade.Bus = AudioBus.Interface;
+        lootExchange.Bus = AudioBus.Interface;
         var carMounting = Source(root, "carMounting", GameSounds.CarDoor);
         var carDismounting = Source(root, "carDismounting", GameSounds.CarDoor);
         var sirens = Source(root, "policeSirens", GameSounds.Siren);

@@ -77,6 +77,12 @@ public abstract class BaseWindow : Component, IAnimationEventReceiver
 
     public Button[] GetCloseButtons() => closeButtons;
 
+    /// <summary>The window's buttons in the order the keyboard's and gamepad's focus walks them.</summary>
+    public virtual Button[] GetFocusButtons() => closeButtons;
+
+    /// <summary>The button Enter presses when the window opens: its main action.</summary>
+    public virtual Button? GetPrimaryButton() => GetFocusButtons() is [var first, ..] ? first : null;
+
     public void SetAnimatorTrigger(string trigger) => animator?.SetTrigger(trigger);
 
     /// <summary>Removes every click listener of every close button; windows with more buttons clear theirs too.</summary>

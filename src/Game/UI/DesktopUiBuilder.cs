@@ -1,16 +1,18 @@
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Game.Config;
 
 namespace LootLane.Game.UI;
 
 /// <summary>
-/// The desktop additions to the main screen: the saving banner, the pause menu (drawn over everything, the fade
-/// overlay included) and the F3 frame-rate readout. Build it after <see cref="MainUiBuilder.Build"/> and after the
+/// The desktop additions to the main screen: the saving banner, the pause menu and the settings screen (on a canvas of
+/// their own, drawn over everything, the fade overlay included, and not grown by the player's UI scale, so that they
+/// always fit) and the F3 frame-rate readout. Build it after <see cref="MainUiBuilder.Build"/> and after the
 /// scene's lights, so that the saved shadow quality reaches them.
 /// </summary>
 public static class DesktopUiBuilder
 {
-    public static readonly Vector2 MenuSize = new(480f, 560f);
+    public static readonly Vector2 MenuSize = new(480f, 690f);
 
     private const float ButtonWidth = 360f;
     private const float ButtonHeight = 72f;
@@ -18,12 +20,30 @@ public static class DesktopUiBuilder
     /// <param name="ui">The main screen.</param>
     /// <param name="toggleFullscreen">The window's fullscreen switch; null (headless) leaves the button dimmed.</param>
     /// <param name="quit">Closes the window as the player's close does; null (headless) leaves the button dimmed.</param>
-    public static PauseMenu Build(MainUiHandles ui, Action? toggleFullscreen, Action? quit)
+    /// <param name="window">The settings and the window's switches the settings screen works; null keeps defaults in memory.</param>
+    public static PauseMenu Build(MainUiHandles ui, Action? toggleFullscreen, Action? quit, SettingsWindow? window = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         var root = ui.Canvas.Transform;
         Banner(root);
-        var menu = Menu(root, ui, toggleFullscreen, quit);
+        var menuCanvas = root.SceneObject.Scene.CreateObject("MenuCanvas");
+        menuCanvas.AddComponent<RectTransform>();
+        menuCanvas.AddComponent<Canvas>(c =>
+        {
+            c.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+            c.ReferenceResolution = ui.Canvas.ReferenceResolution;
+            c.SortingOrder = ui.Canvas.SortingOrder + 1;
+        });
+        menuCanvas.AddComponent<ScreenFitScaler>(s => s.FollowsUiScale = false);
+        var menu = Menu(menuCanvas.Transform, ui, toggleFullscreen, quit);
+        var settings = SettingsBuilder.Build(menu.SceneObject.Transform, ui, (window ?? new SettingsWindow()) with { ToggleFullscreen = toggleFullscreen });
+        settings.pauseMenu = menu;
+        menu.settingsScreen = settings;
+        menu.titleScreen = Title(menuCanvas.Transform, settings, quit);
+        if (window?.ShowTitle == true)
+        {
+            menu.titleScreen.Show();
+        }
         root.SceneObject.AddComponent<FpsToggle>();
         return menu;
     }
@@ -79,10 +99,11 @@ public static class DesktopUiBuilder
         });
 
         UiKit.Text(panel, "Title", new Rect(0f, size.Y - 84f, size.X, 64f), "PAUSED", 52f, UiKit.OrangeColor, TextAnchor.MiddleCenter);
-        var resume = Wide(panel, "ResumeButton", 392f, UiKit.GreenColor, "RESUME");
-        var sound = Wide(panel, "SoundButton", 308f, UiKit.BlueColor, "SOUND: ON");
-        var fullscreen = Wide(panel, "FullscreenButton", 224f, UiKit.BlueColor, "FULLSCREEN");
-        UiKit.Text(panel, "ShadowsCaption", new Rect(0f, 180f, size.X, 34f), "SHADOWS", 26f, Color.White, TextAnchor.MiddleCenter);
+        var resume = Wide(panel, "ResumeButton", 522f, UiKit.GreenColor, "RESUME");
+        var settings = Wide(panel, "SettingsButton", 438f, UiKit.BlueColor, "SETTINGS");
+        var sound = Wide(panel, "SoundButton", 354f, UiKit.BlueColor, "SOUND: ON");
+        var fullscreen = Wide(panel, "FullscreenButton", 270f, UiKit.BlueColor, "FULLSCREEN");
+        UiKit.Text(panel, "ShadowsCaption", new Rect(0f, 226f, size.X, 34f), "SHADOWS", 26f, Color.White, TextAnchor.MiddleCenter);
         string[] names = ["OFF", "HARD", "SOFT"];
         var shadows = new Button[names.Length];
         const float gap = 12f;
@@ -90,16 +111,18 @@ public static class DesktopUiBuilder
         for (var i = 0; i < names.Length; i++)
         {
             var x = (size.X - ButtonWidth) * 0.5f + i * (width + gap);
-            shadows[i] = UiKit.ButtonWith(panel, $"Shadows{names[i]}", new Rect(x, 116f, width, 60f), UiKit.BlueColor, names[i], 26f);
+            shadows[i] = UiKit.ButtonWith(panel, $"Shadows{names[i]}", new Rect(x, 162f, width, 60f), UiKit.BlueColor, names[i], 26f);
         }
 
-        var quitButton = Wide(panel, "QuitButton", 30f, UiKit.RedColor, "QUIT");
+        var quitButton = Wide(panel, "QuitButton", 76f, UiKit.RedColor, "QUIT");
+        UiKit.Prompts(panel, new Rect(0f, 22f, size.X, 32f), (GameAction.Confirm, "SELECT"), (GameAction.Pause, "RESUME"));
         return holder.AddComponent<PauseMenu>(p =>
         {
             p.mainUI = ui.MainUI;
             p.joystick = ui.Joystick;
             p.menu = menu;
             p.resumeButton = resume;
+            p.settingsButton = settings;
             p.soundButton = sound;
             p.soundLabel = UiKit.CaptionOf(sound);
             p.fullscreenButton = fullscreen;
@@ -109,6 +132,36 @@ public static class DesktopUiBuilder
             p.soundOffBtn = ui.SoundOffButton;
             p.toggleFullscreen = toggleFullscreen;
             p.quit = quit;
+        });
+    }
+
+    private static TitleScreen Title(Transform root, SettingsScreen settings, Action? quit)
+    {
+        var holder = UiKit.Stretched(root, "Title");
+        var screen = UiKit.Stretched(holder.Transform, "TitleScreen");
+        screen.AddComponent<Image>(i =>
+        {
+            i.Color = UiKit.DimmerColor.WithAlpha(0.35f);
+            i.RaycastTarget = true;
+        });
+        var column = UiKit.Anchored(screen.Transform, "Column", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MenuSize.X, 560f)).Transform;
+        UiKit.Text(column, "Name", new Rect(-200f, 420f, MenuSize.X + 400f, 120f), "LOOT LANE", 104f, UiKit.OrangeColor, TextAnchor.MiddleCenter).Outline = new Outline(UiKit.PanelColor, 6f);
+        UiKit.Text(column, "Tagline", new Rect(-200f, 370f, MenuSize.X + 400f, 44f), "A little town, a masked thief, and the police on his heels.", 26f, Color.White, TextAnchor.MiddleCenter).Outline = new Outline(UiKit.PanelColor, 3f);
+        Button[] buttons =
+        [
+            Wide(column, "ContinueButton", 250f, UiKit.GreenColor, "CONTINUE"),
+            Wide(column, "SettingsButton", 166f, UiKit.BlueColor, "SETTINGS"),
+            Wide(column, "QuitButton", 82f, UiKit.RedColor, "QUIT"),
+        ];
+        UiKit.Prompts(column, new Rect(0f, 20f, MenuSize.X, 34f), (GameAction.Confirm, "SELECT"));
+        // The settings open over the title and come back to it.
+        settings.SceneObject.Transform.SetParent(root, worldPositionStays: false);
+        return holder.AddComponent<TitleScreen>(t =>
+        {
+            t.screen = screen;
+            t.buttons = buttons;
+            t.settingsScreen = settings;
+            t.quit = quit;
         });
     }
 

@@ -25,6 +25,8 @@ public sealed class DetentionWindow : BaseWindow
         homeBtn?.OnClick.RemoveAllListeners();
     }
 
+    public override Button[] GetFocusButtons() => [.. new[] { restartBtn, homeBtn }.OfType<Button>(), .. closeButtons];
+
     private void Wire(Button? button, Action? action)
     {
         if (button is null)

@@ -258,6 +258,7 @@ public static class MainUiBuilder
         });
         var button = obj.AddComponent<Button>();
         var t = obj.Transform;
+        UiKit.KeyCap(button, new Vector2(52f, -6f), 28f, Config.GameAction.Sound);
 
         // A speaker: a box and a wider cone, with sound waves or a cross.
         UiKit.Shape(UiKit.Element(t, "Box", new Rect(16f, 28f, 12f, 16f)), Color.White, radius: 2f);

@@ -4,19 +4,18 @@ using LootLane.Game.Config;
 namespace LootLane.Game.UI;
 
 /// <summary>
-/// The pause menu and the back key. ESC or the gamepad's start button closes the topmost open window the way its
-/// close button would, does nothing over a window that has none (detention, victory: those choices are the
-/// player's), and otherwise opens or closes the menu. While the menu is open game time stands still (time scale 0,
-/// the earlier scale comes back on resume) and so does all audio (the listener's global pause), without touching
-/// the saved sound switch; only the menu's sound button changes that. While the menu or any window is open the
-/// keyboard and gamepad do not walk the hero; in the menu the arrows (or WASD, or the d-pad) move the highlight
-/// through its buttons and Enter, Space or the gamepad's bottom button presses the highlighted one.
+/// The pause menu and the keys of every window. ESC or the gamepad's start button closes the topmost open window the
+/// way its close button would, does nothing over a window that has none (detention, victory: those choices are the
+/// player's), and otherwise opens or closes the menu; the gamepad's right face button is back alone (it closes a
+/// window or the menu, but opens nothing). While the menu is open game time stands still (time scale 0, the earlier
+/// scale comes back on resume) and so does all audio (the listener's global pause), without touching the saved sound
+/// switch; only the menu's sound button changes that. While the menu or any window is open the keyboard and gamepad
+/// do not walk the hero; in the menu and in the topmost window the arrows (or WASD, or the d-pad) move the highlight
+/// through its buttons and Enter, Space or the gamepad's bottom button presses the highlighted one; a window opens
+/// with its main button highlighted.
 /// </summary>
 public sealed class PauseMenu : Component
 {
-    /// <summary>Where the chosen shadow quality is saved.</summary>
-    public const string KEY_ShadowQuality = "display.shadows";
-
     internal MainUI? mainUI;
     internal Joystick? joystick;
     internal SceneObject? menu;
@@ -25,6 +24,9 @@ public sealed class PauseMenu : Component
     internal Label? soundLabel;
     internal Button? fullscreenButton;
     internal Button? quitButton;
+    internal Button? settingsButton;
+    internal SettingsScreen? settingsScreen;
+    internal TitleScreen? titleScreen;
 
     /// <summary>The shadow buttons, indexed by <see cref="LightShadows"/>.</summary>
     internal Button[] shadowButtons = [];
@@ -35,26 +37,21 @@ public sealed class PauseMenu : Component
     internal Action? toggleFullscreen;
     internal Action? quit;
 
-    private static readonly Outline FocusOutline = new(UiKit.CoinColor, 7f);
-    private static readonly Outline PlainOutline = new(Color.White, 3f);
-
+    private readonly ButtonFocus menuFocus = new();
+    private readonly ButtonFocus windowFocus = new();
     private float scaleBeforePause = 1f;
     private bool listenerPausedBefore;
     private Button[] focusOrder = [];
-    private int focus;
+    private BaseWindow? focusedWindow;
 
-    /// <summary>The button Enter would press, or null while the menu is closed.</summary>
-    public Button? FocusedButton => IsPaused && focus < focusOrder.Length ? focusOrder[focus] : null;
+    /// <summary>The menu's button Enter would press, or null while the menu is closed.</summary>
+    public Button? FocusedButton => IsPaused ? menuFocus.Focused : null;
+
+    /// <summary>The button Enter would press in the topmost open window, or null when no window is open.</summary>
+    public Button? FocusedWindowButton => focusedWindow is null ? null : windowFocus.Focused;
 
     /// <summary>True while the menu is open and the game stands still.</summary>
     public bool IsPaused { get; private set; }
-
-    /// <summary>The shadow quality saved by an earlier choice, or null when none was made (or the saved value is unknown).</summary>
-    public static LightShadows? GetSavedShadowQuality()
-    {
-        var saved = MyPlayerPrefs.GetInt(KEY_ShadowQuality, -1);
-        return Enum.IsDefined((LightShadows)saved) ? (LightShadows)saved : null;
-    }
 
     /// <summary>What ESC and the start button do; see the class summary.</summary>
     public void OnBackPressed()
@@ -65,29 +62,32 @@ public sealed class PauseMenu : Component
             return;
         }
 
-        if (mainUI?.openedWindows is { Count: > 0 } opened)
+        if (mainUI?.openedWindows is { Count: > 0 })
         {
-            // The newest window is on top; one that is already closing has had its answer.
-            for (var i = opened.Count - 1; i >= 0; i--)
-            {
-                var window = opened[i];
-                if (window.IsClosingStarted)
-                {
-                    continue;
-                }
-
-                if (window.GetCloseButtons().Length > 0)
-                {
-                    window.StartCloseAnim(null);
-                }
-
-                return;
-            }
-
+            CloseTopWindow();
             return;
         }
 
         Pause();
+    }
+
+    /// <summary>The newest open window that is not already closing (one that is has had its answer), or null.</summary>
+    public BaseWindow? GetTopWindow()
+    {
+        if (mainUI?.openedWindows is not { } opened)
+        {
+            return null;
+        }
+
+        for (var i = opened.Count - 1; i >= 0; i--)
+        {
+            if (!opened[i].IsClosingStarted)
+            {
+                return opened[i];
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Opens the menu and stops game time and audio; does nothing while already paused.</summary>
@@ -103,7 +103,7 @@ public sealed class PauseMenu : Component
         listenerPausedBefore = AudioListener.Pause;
         Time.TimeScale = 0f;
         AudioListener.Pause = true;
-        focus = 0;
+        menuFocus.Reset(focusOrder, resumeButton);
         Refresh();
         menu?.SetActive(true);
     }
@@ -117,6 +117,12 @@ public sealed class PauseMenu : Component
         }
 
         IsPaused = false;
+        if (settingsScreen is { IsOpen: true } open)
+        {
+            open.Back();
+            open.Back();
+        }
+
         menu?.SetActive(false);
         Time.TimeScale = scaleBeforePause;
         AudioListener.Pause = listenerPausedBefore;
@@ -151,7 +157,7 @@ public sealed class PauseMenu : Component
         Refresh();
     }
 
-    /// <summary>Gives every light in the scene <paramref name="quality"/> and saves the choice.</summary>
+    /// <summary>Gives every light in the scene <paramref name="quality"/> and saves the choice in the settings.</summary>
     public void SetShadowQuality(LightShadows quality)
     {
         if (!Enum.IsDefined(quality))
@@ -160,7 +166,12 @@ public sealed class PauseMenu : Component
         }
 
         ApplyShadows(quality);
-        MyPlayerPrefs.SetInt(KEY_ShadowQuality, (int)quality);
+        if (settingsScreen is not null)
+        {
+            settingsScreen.Settings.Shadows = quality;
+            settingsScreen.Settings.Save();
+        }
+
         Refresh();
     }
 
@@ -170,6 +181,7 @@ public sealed class PauseMenu : Component
         soundButton?.OnClick.AddListener(() => SetSoundOn(!MyPlayerPrefs.IsSoundOn()));
         fullscreenButton?.OnClick.AddListener(() => toggleFullscreen?.Invoke());
         quitButton?.OnClick.AddListener(() => quit?.Invoke());
+        settingsButton?.OnClick.AddListener(() => settingsScreen?.Open());
         if (fullscreenButton is not null)
         {
             fullscreenButton.Interactable = toggleFullscreen is not null;
@@ -186,16 +198,10 @@ public sealed class PauseMenu : Component
             shadowButtons[i].OnClick.AddListener(() => SetShadowQuality(quality));
         }
 
-        focusOrder = [.. new[] { resumeButton, soundButton, fullscreenButton }.OfType<Button>(), .. shadowButtons, .. new[] { quitButton }.OfType<Button>()];
+        focusOrder = [.. new[] { resumeButton, settingsButton, soundButton, fullscreenButton }.OfType<Button>(), .. shadowButtons, .. new[] { quitButton }.OfType<Button>()];
         if (joystick is not null)
         {
-            joystick.DevicesHeld = () => IsPaused || (mainUI?.IsAnyWindowOpened() ?? false);
-        }
-
-        // Lights built before the menu take the player's earlier choice; a forced mode set later still wins.
-        if (GetSavedShadowQuality() is { } saved)
-        {
-            ApplyShadows(saved);
+            joystick.DevicesHeld = () => IsPaused || (titleScreen?.IsShown ?? false) || (mainUI?.IsAnyWindowOpened() ?? false);
         }
 
         menu?.SetActive(false);
@@ -204,15 +210,81 @@ public sealed class PauseMenu : Component
     protected override void Update()
     {
         var input = Input.Of(Scene);
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadStart))
+        var bindings = settingsScreen?.Settings;
+        if (settingsScreen is { IsOpen: true } open)
+        {
+            open.Navigate(input);
+            return;
+        }
+
+        if (titleScreen is { IsShown: true } title)
+        {
+            title.Navigate(input);
+            return;
+        }
+
+        if (ActionKeys.IsDown(input, bindings, GameAction.Pause))
         {
             OnBackPressed();
             return;
         }
 
+        if (ActionKeys.IsDown(input, bindings, GameAction.Back))
+        {
+            if (IsPaused)
+            {
+                Resume();
+            }
+            else
+            {
+                CloseTopWindow();
+            }
+
+            return;
+        }
+
         if (IsPaused)
         {
-            Navigate(input);
+            if (menuFocus.Step(input, UiSystem.Of(Scene), bindings))
+            {
+                Refresh();
+            }
+
+            return;
+        }
+
+        FollowTopWindow();
+        if (focusedWindow is not null)
+        {
+            windowFocus.Step(input, UiSystem.Of(Scene), bindings);
+        }
+    }
+
+    private void CloseTopWindow()
+    {
+        if (GetTopWindow() is { } window && window.GetCloseButtons().Length > 0)
+        {
+            window.StartCloseAnim(null);
+        }
+    }
+
+    // A window that opens (or comes back on top) starts with its main button highlighted.
+    private void FollowTopWindow()
+    {
+        var top = GetTopWindow();
+        if (top == focusedWindow)
+        {
+            return;
+        }
+
+        focusedWindow = top;
+        if (top is null)
+        {
+            windowFocus.Clear();
+        }
+        else
+        {
+            windowFocus.Reset(top.GetFocusButtons(), top.GetPrimaryButton());
         }
     }
 
@@ -230,56 +302,6 @@ public sealed class PauseMenu : Component
         }
     }
 
-    private void Navigate(Input input)
-    {
-        if (focusOrder.Length == 0)
-        {
-            return;
-        }
-
-        var step = AnyDown(input, Key.Down, Key.S, Key.GamepadDown, Key.Right, Key.D, Key.GamepadRight) ? 1
-            : AnyDown(input, Key.Up, Key.W, Key.GamepadUp, Key.Left, Key.A, Key.GamepadLeft) ? -1
-            : 0;
-        if (step != 0)
-        {
-            // Buttons the menu cannot use here (no window to make fullscreen) are passed over.
-            for (var tries = 0; tries < focusOrder.Length; tries++)
-            {
-                focus = (focus + step + focusOrder.Length) % focusOrder.Length;
-                if (focusOrder[focus].Interactable)
-                {
-                    break;
-                }
-            }
-
-            Refresh();
-        }
-
-        // Alt+Enter belongs to the window's fullscreen switch.
-        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if ((!alt && input.GetKeyDown(Key.Enter)) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadSouth))
-        {
-            var pressed = focusOrder[focus];
-            if (pressed.Interactable)
-            {
-                pressed.OnClick.Invoke();
-            }
-        }
-    }
-
-    private static bool AnyDown(Input input, params ReadOnlySpan<Key> keys)
-    {
-        foreach (var key in keys)
-        {
-            if (input.GetKeyDown(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private void ApplyShadows(LightShadows quality)
     {
         foreach (var light in Scene.FindObjectsOfType<Light>())
@@ -295,21 +317,13 @@ public sealed class PauseMenu : Component
             soundLabel.Text = MyPlayerPrefs.IsSoundOn() ? "SOUND: ON" : "SOUND: OFF";
         }
 
-        var current = Scene.FindFirstObjectOfType<Light>()?.Shadows ?? GetSavedShadowQuality();
+        var current = Scene.FindFirstObjectOfType<Light>()?.Shadows ?? settingsScreen?.Settings.Shadows;
         for (var i = 0; i < shadowButtons.Length; i++)
         {
             var image = shadowButtons[i].GetComponent<Image>();
             if (image is not null)
             {
                 image.Color = current == (LightShadows)i ? UiKit.OrangeColor : UiKit.BlueColor;
-            }
-        }
-
-        for (var i = 0; i < focusOrder.Length; i++)
-        {
-            if (focusOrder[i].GetComponent<Image>() is { } image)
-            {
-                image.Outline = i == focus ? FocusOutline : PlainOutline;
             }
         }
     }

@@ -28,7 +28,7 @@ public sealed class ProgressBarBeh : Component
         capacity = max;
         if (renderedValue < value && withAnim)
         {
-            Transform.LocalScale = defaultScale * animScaleMult;
+            Transform.LocalScale = ScalePulse.Jumped(defaultScale, animScaleMult);
         }
 
         if (progressBar is not null)

@@ -24,6 +24,8 @@ public abstract class TipWindowBase : BaseWindow
     }
 
     /// <summary>Releases an earlier opening's subscriptions, then opens: the close work runs <paramref name="onClose"/> first.</summary>
+    public override Button[] GetFocusButtons() => okButton is null || closeButtons.Contains(okButton) ? closeButtons : [okButton, .. closeButtons];
+
     protected void Open(Action? onClose)
     {
         Release(subscriptions);

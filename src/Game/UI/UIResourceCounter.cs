@@ -17,7 +17,7 @@ public sealed class UIResourceCounter : Component
     {
         if (renderedValue < value && SceneObject.ActiveInHierarchy && withAnim)
         {
-            Transform.LocalScale = defaultScale * animScaleMult;
+            Transform.LocalScale = ScalePulse.Jumped(defaultScale, animScaleMult);
         }
 
         DrawValue(value);

@@ -106,6 +106,64 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// The prompt of <paramref name="action"/> drawn on a button, its glyph held by its left edge at
+    /// <paramref name="position"/>: the action's key and gamepad button press the button as a click would (see
+    /// <see cref="ActionKeyCap"/>).
+    /// </summary>
+    public static ActionKeyCap KeyCap(Button button, Vector2 position, float height, Config.GameAction action)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var glyph = Glyph(button.SceneObject.Transform, "KeyCap", position, height);
+        return button.SceneObject.AddComponent<ActionKeyCap>(k =>
+        {
+            k.button = button;
+            k.glyph = glyph;
+            k.action = action;
+        });
+    }
+
+    /// <summary>A prompt glyph <paramref name="height"/> tall, held by its left edge at <paramref name="position"/>.</summary>
+    public static PromptGlyph Glyph(Transform parent, string name, Vector2 position, float height)
+    {
+        var obj = Element(parent, name, new Rect(position.X, position.Y, height, height));
+        var image = obj.AddComponent<Image>(i => i.Outline = new Outline(Color.White, 2f));
+        var text = Stretched(obj.Transform, "Text");
+        var label = AddText(text, "", height * 0.55f, PanelColor, TextAnchor.MiddleCenter);
+        label.Outline = null;
+        return obj.AddComponent<PromptGlyph>(g =>
+        {
+            g.image = image;
+            g.label = label;
+            g.height = height;
+        });
+    }
+
+    /// <summary>
+    /// A line of prompts (<see cref="PromptBar"/>) in <paramref name="rect"/> of the parent: for each action (null for
+    /// moving) its glyph and caption.
+    /// </summary>
+    public static PromptBar Prompts(Transform parent, Rect rect, params (Config.GameAction? Action, string Caption)[] items)
+    {
+        var holder = Element(parent, "Prompts", rect);
+        var row = Stretched(holder.Transform, "Row");
+        var entries = new List<PromptBar.Entry>();
+        var height = rect.Height;
+        foreach (var (action, caption) in items)
+        {
+            var entry = Element(row.Transform, $"Prompt{caption}", new Rect(0f, 0f, 10f, height));
+            var glyph = Glyph(entry.Transform, "Glyph", Vector2.Zero, height);
+            var text = Text(entry.Transform, "Caption", new Rect(0f, 0f, 200f, height), caption, height * 0.62f, Color.White, TextAnchor.MiddleLeft);
+            entries.Add(new PromptBar.Entry(action, entry, glyph, text));
+        }
+
+        return holder.AddComponent<PromptBar>(b =>
+        {
+            b.row = row;
+            b.entries = entries;
+        });
+    }
+
     /// <summary>The caption of a button made by <see cref="ButtonWith"/>.</summary>
     public static Label CaptionOf(Button button) =>
         button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>()

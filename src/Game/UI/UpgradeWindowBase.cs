@@ -89,6 +89,8 @@ public abstract class UpgradeWindowBase : BaseWindow
         upgradeBtn?.OnClick.RemoveAllListeners();
     }
 
+    public override Button[] GetFocusButtons() => upgradeBtn is null ? closeButtons : [upgradeBtn, .. closeButtons];
+
     /// <summary>The price of the next level when the window stands at <paramref name="level"/>.</summary>
     protected abstract int GetPrice(int level);
 

@@ -55,6 +55,8 @@ public sealed class VictoryWindow : BaseWindow
     }
 
     /// <summary>The completed level: where it sits in its town and the cash to show.</summary>
+    public override Button[] GetFocusButtons() => homeBtn is null ? closeButtons : [homeBtn, .. closeButtons];
+
     public sealed record Args(
         Action? onCloseClicked,
         int levelNum,

@@ -130,10 +130,32 @@ public static class WindowBuilder
         return (root, panel.Transform, panelSize);
     }
 
-    /// <summary>Adds the animator to a shell built by <see cref="Shell"/>, wires it to the window and hides the window.</summary>
+    /// <summary>
+    /// Adds the animator to a shell built by <see cref="Shell"/>, wires it to the window, puts the prompts of the
+    /// device in use under its panel (select, back where the window has a close button, move in a tutorial tip) and
+    /// hides the window.
+    /// </summary>
     public static T Finish<T>(SceneObject root, T window)
         where T : BaseWindow
     {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.Transform.Find("Panel") is { } panel && panel.SceneObject.GetComponent<RectTransform>() is { } rect)
+        {
+            var items = new List<(Config.GameAction?, string)>();
+            if (window is TutorialTipWindow)
+            {
+                items.Add((null, "MOVE"));
+            }
+
+            items.Add((Config.GameAction.Confirm, "SELECT"));
+            if (window.GetCloseButtons().Length > 0)
+            {
+                items.Add((Config.GameAction.Back, "BACK"));
+            }
+
+            UiKit.Prompts(panel, new Rect(0f, -50f, rect.SizeDelta.X, 34f), [.. items]);
+        }
+
         window.animator = root.AddComponent<Animator>(a => a.Controller = SharedAnimations);
         root.SetActive(false);
         return window;

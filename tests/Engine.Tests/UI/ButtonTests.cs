@@ -200,4 +200,63 @@ public sealed class ButtonTests
 
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Shortcut_ClicksOnlyWhileAClickWouldReachTheButton_OnceAPress()
+    {
+        var ui = new UiFixture();
+        var clicks = 0;
+        var button = ui.AddButton(ui.AddCanvas("hud"), Center, () => clicks++);
+        button.AddShortcut(Key.E);
+        button.AddShortcut(Key.GamepadNorth);
+
+        ui.Script.HoldKey(Key.E).Wait(3).ReleaseKey(Key.E).Wait(1).TapKey(Key.GamepadNorth).Wait(1).TapKey(Key.F).Wait(1);
+        ui.RunScript();
+        Assert.Equal(2, clicks);
+
+        // A panel over it (a window's dimmer) takes what a click would take: the key too.
+        var cover = ui.AddCanvas("window", 5);
+        ui.AddRect(cover.Transform, Vector2.Zero, Vector2.Zero, new Vector2(1280f, 720f)).SceneObject.AddComponent<Image>(i => i.RaycastTarget = true);
+        ui.Script.TapKey(Key.E).Wait(1);
+        ui.RunScript();
+        Assert.Equal(2, clicks);
+
+        cover.SceneObject.SetActive(false);
+        button.Interactable = false;
+        ui.Script.TapKey(Key.E).Wait(1);
+        ui.RunScript();
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void Click_PressedAndReleasedBetweenTwoPolls_CountsOnce_AndOffTheButtonMovesNoStick()
+    {
+        var ui = new UiFixture();
+        var input = Input.Of(ui.Scene);
+        var seen = new List<(bool Pressed, bool Released, bool Held)>();
+        ui.Scene.CreateObject("probe").AddComponent<InputProbe>(p => p.Seen = () => seen.Add((input.PointerPressed, input.PointerReleased, input.PointerHeld)));
+        var clicks = 0;
+        var button = ui.AddButton(ui.AddCanvas("hud"), Center, () => clicks++);
+        var stick = ui.AddJoystick();
+
+        ui.Script.Click(Center).Wait(1);
+        ui.RunScript(1);
+        Assert.Equal(1, clicks);
+        Assert.Equal([(true, true, false), (false, false, false)], seen);
+        Assert.False(button.IsPressed);
+
+        ui.Script.Click(Center + new Vector2(400f, 0f)).Wait(1);
+        ui.RunScript(1);
+        Assert.Equal(1, clicks);
+        Assert.False(stick.IsDragging);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.False(UiSystem.Of(ui.Scene).PointerCaptured);
+    }
+
+    private sealed class InputProbe : Component
+    {
+        public Action? Seen { get; set; }
+
+        protected internal override void Update() => Seen?.Invoke();
+    }
 }

@@ -24,7 +24,9 @@ public sealed class GameHarness : IDisposable
     /// <param name="store">A save that outlives this run (a restart reopens it); a fresh in-memory one when null.</param>
     /// <param name="tutorial">Leave the tutorial to run, as for a new player.</param>
     /// <param name="prepareScene">Runs after the scene is built and before its first frame (e.g. to serve other level templates).</param>
-    public GameHarness(int level = 1, Action? prepareSave = null, KeyValueStore? store = null, bool tutorial = false, Action<Scene>? prepareScene = null)
+    /// <param name="settings">The player's settings; the defaults in memory when null.</param>
+    /// <param name="title">Start behind the title screen, as a windowed run does.</param>
+    public GameHarness(int level = 1, Action? prepareSave = null, KeyValueStore? store = null, bool tutorial = false, Action<Scene>? prepareScene = null, PlayerSettings? settings = null, bool title = false)
     {
         PrefabsLocator.ResetForTests();
         Initializer.ResetForTests();
@@ -47,7 +49,7 @@ public sealed class GameHarness : IDisposable
         EngineRandom.Seed(7);
         Scene = new Scene();
         Social = new FakeSocialSdk(Reports);
-        Game = GameScene.Build(Scene, new GameSceneSettings { SocialSdk = Social });
+        Game = GameScene.Build(Scene, new GameSceneSettings { SocialSdk = Social, Settings = settings, ShowTitle = title });
         Social.CompleteInit(success: true);
         prepareScene?.Invoke(Scene);
         Loop = new FrameLoop(Scene, new ManualClock(1f / 60f));

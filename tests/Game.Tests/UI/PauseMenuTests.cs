@@ -10,56 +10,45 @@ namespace LootLane.Game.Tests.UI;
 
 /// <summary>The back key, the pause menu and the hold on the keyboard, in the real game scene.</summary>
 [Collection("Game scene")]
-public sealed class PauseMenuTests : IDisposable
+public sealed class PauseMenuTests : KeyedGameTests
 {
-    private const int CloseFrames = 20;
-    private readonly GameHarness h = new(level: 1);
-    private readonly ScriptedInputSource keys = new();
-
-    public PauseMenuTests()
-    {
-        Input.Of(h.Scene).Source = keys;
-        AudioListener.Pause = false;
-    }
-
-    private PauseMenu Menu => h.Scene.FindFirstObjectOfType<PauseMenu>()!;
 
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.GamepadStart)]
     public void BackKey_StopsGameTimeAndSound_AndBackAgainRestoresTheEarlierScale(Key key)
     {
-        h.Scene.Time.TimeScale = 0.2f;
+        H.Scene.Time.TimeScale = 0.2f;
         Tap(key);
         Assert.True(Menu.IsPaused);
         Assert.True(Menu.menu!.ActiveSelf);
-        Assert.Equal(0f, h.Scene.Time.TimeScale);
+        Assert.Equal(0f, H.Scene.Time.TimeScale);
         Assert.True(AudioListener.Pause);
         Assert.True(MyPlayerPrefs.IsSoundOn());
 
-        var time = h.Scene.Time.Time;
-        var hero = h.Hero.Transform.Position;
-        h.Step(30);
-        Assert.Equal(time, h.Scene.Time.Time);
-        Assert.Equal(hero, h.Hero.Transform.Position);
+        var time = H.Scene.Time.Time;
+        var hero = H.Hero.Transform.Position;
+        H.Step(30);
+        Assert.Equal(time, H.Scene.Time.Time);
+        Assert.Equal(hero, H.Hero.Transform.Position);
 
         Tap(key);
         Assert.False(Menu.IsPaused);
         Assert.False(Menu.menu!.ActiveSelf);
-        Assert.Equal(0.2f, h.Scene.Time.TimeScale);
+        Assert.Equal(0.2f, H.Scene.Time.TimeScale);
         Assert.False(AudioListener.Pause);
     }
 
     [Fact]
     public void ResumeButton_ClosesTheMenu_AndSoundSwitchedOffBeforeStaysOff()
     {
-        h.Click(SoundOn);
+        H.Click(SoundOn);
         Assert.True(AudioListener.Pause);
         Tap(Key.Escape);
-        h.Click(Menu.resumeButton!);
+        H.Click(Menu.resumeButton!);
 
         Assert.False(Menu.IsPaused);
-        Assert.Equal(1f, h.Scene.Time.TimeScale);
+        Assert.Equal(1f, H.Scene.Time.TimeScale);
         Assert.True(AudioListener.Pause);
         Assert.False(MyPlayerPrefs.IsSoundOn());
     }
@@ -68,7 +57,7 @@ public sealed class PauseMenuTests : IDisposable
     public void MenuSoundButton_SwitchesTheSavedSound_InStepWithTheHudButtons_WhileAudioWaitsForResume()
     {
         Tap(Key.Escape);
-        h.Click(Menu.soundButton!);
+        H.Click(Menu.soundButton!);
         Assert.False(MyPlayerPrefs.IsSoundOn());
         Assert.Equal("SOUND: OFF", Menu.soundLabel!.Text);
         Assert.False(SoundOn.SceneObject.ActiveSelf);
@@ -79,11 +68,11 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(AudioListener.Pause);
 
         // The HUD's button and the menu's agree both ways.
-        h.Click(SoundOff);
+        H.Click(SoundOff);
         Tap(Key.Escape);
         Assert.Equal("SOUND: ON", Menu.soundLabel!.Text);
-        h.Click(Menu.soundButton!);
-        h.Click(Menu.soundButton!);
+        H.Click(Menu.soundButton!);
+        H.Click(Menu.soundButton!);
         Assert.True(MyPlayerPrefs.IsSoundOn());
         Assert.True(SoundOn.SceneObject.ActiveSelf);
         Assert.True(AudioListener.Pause);
@@ -106,15 +95,15 @@ public sealed class PauseMenuTests : IDisposable
     {
         var closed = 0;
         var window = Open(which, () => closed++);
-        h.Step(3);
+        H.Step(3);
 
         Tap(Key.Escape);
-        h.Step(CloseFrames);
+        H.Step(CloseFrames);
 
         Assert.False(Menu.IsPaused);
-        Assert.Equal(1f, h.Scene.Time.TimeScale);
+        Assert.Equal(1f, H.Scene.Time.TimeScale);
         Assert.Equal(!closes, window.SceneObject.ActiveSelf);
-        Assert.Equal(!closes, h.Ui.IsAnyWindowOpened());
+        Assert.Equal(!closes, H.Ui.IsAnyWindowOpened());
         Assert.Equal(which == "tutorial tip" ? 1 : 0, closed);
         Assert.Equal(closes, window.IsClosingStarted);
     }
@@ -122,31 +111,31 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void Keys_DoNotWalkTheHero_WhileAWindowOrTheMenuIsOpen()
     {
-        keys.HoldKey(Key.W);
-        h.Step(20);
-        var stick = h.Ui.GetComponentInChildren<Joystick>()!;
+        Keys.HoldKey(Key.W);
+        H.Step(20);
+        var stick = H.Ui.GetComponentInChildren<Joystick>()!;
         Assert.NotEqual(Vector2.Zero, stick.Direction);
-        var walked = h.Hero.Transform.Position;
-        h.Step(10);
-        Assert.True(Vector3.Distance(walked, h.Hero.Transform.Position) > 0.1f, "the held key walks the hero");
+        var walked = H.Hero.Transform.Position;
+        H.Step(10);
+        Assert.True(Vector3.Distance(walked, H.Hero.Transform.Position) > 0.1f, "the held key walks the hero");
 
-        h.Ui.ShowAlertTipWindow("tip");
-        h.Step(10);
-        var stopped = h.Hero.Transform.Position;
-        h.Step(30);
+        H.Ui.ShowAlertTipWindow("tip");
+        H.Step(10);
+        var stopped = H.Hero.Transform.Position;
+        H.Step(30);
         Assert.Equal(Vector2.Zero, stick.Direction);
-        Assert.True(Vector3.Distance(stopped, h.Hero.Transform.Position) < 0.01f, "the hero stands behind the window");
+        Assert.True(Vector3.Distance(stopped, H.Hero.Transform.Position) < 0.01f, "the hero stands behind the window");
 
         Tap(Key.Escape);
-        h.Step(CloseFrames);
+        H.Step(CloseFrames);
         Assert.NotEqual(Vector2.Zero, stick.Direction);
 
         Tap(Key.Escape);
-        h.Step(1);
+        H.Step(1);
         Assert.True(Menu.IsPaused);
         Assert.Equal(Vector2.Zero, stick.Direction);
         Tap(Key.Escape);
-        h.Step(1);
+        H.Step(1);
         Assert.NotEqual(Vector2.Zero, stick.Direction);
     }
 
@@ -156,33 +145,37 @@ public sealed class PauseMenuTests : IDisposable
     [InlineData(LightShadows.Soft)]
     public void ShadowButton_SetsEveryLight_AndIsRememberedByTheNextRun(LightShadows quality)
     {
-        h.Scene.CreateObject("Lamp").AddComponent<Light>(l => l.Shadows = quality == LightShadows.Soft ? LightShadows.None : LightShadows.Soft);
+        H.Scene.CreateObject("Lamp").AddComponent<Light>(l => l.Shadows = quality == LightShadows.Soft ? LightShadows.None : LightShadows.Soft);
         Tap(Key.Escape);
-        h.Click(Menu.shadowButtons[(int)quality]);
+        H.Click(Menu.shadowButtons[(int)quality]);
 
-        Assert.All(h.Scene.FindObjectsOfType<Light>(), l => Assert.Equal(quality, l.Shadows));
-        Assert.Equal(quality, PauseMenu.GetSavedShadowQuality());
+        Assert.All(H.Scene.FindObjectsOfType<Light>(), l => Assert.Equal(quality, l.Shadows));
+        Assert.Equal(quality, Menu.settingsScreen!.Settings.Shadows);
         Assert.Equal(UiKit.OrangeColor, Menu.shadowButtons[(int)quality].GetComponent<Image>()!.Color);
 
-        var saved = MyPlayerPrefs.GetInt(PauseMenu.KEY_ShadowQuality, -1);
-        using var next = new GameHarness(level: 1, prepareSave: () => MyPlayerPrefs.SetInt(PauseMenu.KEY_ShadowQuality, saved));
-        Assert.All(next.Scene.FindObjectsOfType<Light>(), l => Assert.Equal(quality, l.Shadows));
-    }
+        var file = Path.Combine(Path.GetTempPath(), $"loot-lane-shadows-{Guid.NewGuid():N}.json");
+        try
+        {
+            using (var first = new GameHarness(level: 1, settings: PlayerSettings.Load(file)))
+            {
+                first.Scene.FindFirstObjectOfType<PauseMenu>()!.SetShadowQuality(quality);
+            }
 
-    [Fact]
-    public void UnknownSavedShadowQuality_LeavesTheLightsAsBuilt()
-    {
-        using var next = new GameHarness(level: 1, prepareSave: () => MyPlayerPrefs.SetInt(PauseMenu.KEY_ShadowQuality, 7));
-        Assert.Null(PauseMenu.GetSavedShadowQuality());
-        Assert.All(next.Scene.FindObjectsOfType<Light>(), l => Assert.Equal(LightShadows.Soft, l.Shadows));
+            using var next = new GameHarness(level: 1, settings: PlayerSettings.Load(file));
+            Assert.All(next.Scene.FindObjectsOfType<Light>(), l => Assert.Equal(quality, l.Shadows));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     // Without a window the fullscreen and quit buttons are dimmed and passed over.
     [Theory]
     [InlineData(new[] { Key.Enter }, "ResumeButton")]
-    [InlineData(new[] { Key.Down, Key.Space }, "SoundButton")]
-    [InlineData(new[] { Key.GamepadDown, Key.GamepadDown, Key.GamepadSouth }, "ShadowsOFF")]
-    [InlineData(new[] { Key.S, Key.D, Key.Right, Key.Right, Key.Enter }, "ShadowsSOFT")]
+    [InlineData(new[] { Key.Down, Key.Space }, "SettingsButton")]
+    [InlineData(new[] { Key.GamepadDown, Key.GamepadDown, Key.GamepadSouth }, "SoundButton")]
+    [InlineData(new[] { Key.S, Key.D, Key.Right, Key.Right, Key.Right, Key.Enter }, "ShadowsSOFT")]
     [InlineData(new[] { Key.Up, Key.GamepadLeft, Key.Enter }, "ShadowsHARD")]
     public void MenuKeys_MoveTheHighlightOverUsableButtons_AndPressIt(Key[] presses, string pressedButton)
     {
@@ -207,53 +200,41 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void F3_TogglesTheFrameRateReadout_WhichStartsOff()
     {
-        var toggle = h.Scene.FindFirstObjectOfType<FpsToggle>()!;
-        var labels = h.Scene.CreateObject("probe").AddComponent<GuiProbe>();
-        h.Step(2);
+        var toggle = H.Scene.FindFirstObjectOfType<FpsToggle>()!;
+        var labels = H.Scene.CreateObject("probe").AddComponent<GuiProbe>();
+        H.Step(2);
         Assert.False(toggle.IsShown);
         Assert.Equal(0, labels.Last);
 
         Tap(Key.F3);
-        h.Step(2);
+        H.Step(2);
         Assert.True(toggle.IsShown);
         Assert.Equal(1, labels.Last);
 
         Tap(Key.F3);
-        h.Step(2);
+        H.Step(2);
         Assert.False(toggle.IsShown);
         Assert.Equal(0, labels.Last);
     }
 
-    public void Dispose()
-    {
-        h.Dispose();
-        AudioListener.Pause = false;
-    }
+    private Button SoundOn => H.Scene.FindFirstObjectOfType<SoundController>()!.soundOnBtn!;
 
-    private Button SoundOn => h.Scene.FindFirstObjectOfType<SoundController>()!.soundOnBtn!;
-
-    private Button SoundOff => h.Scene.FindFirstObjectOfType<SoundController>()!.soundOffBtn!;
-
-    private void Tap(Key key)
-    {
-        keys.TapKey(key);
-        h.Step(1);
-    }
+    private Button SoundOff => H.Scene.FindFirstObjectOfType<SoundController>()!.soundOffBtn!;
 
     // onClose counts the tutorial's close callback, and any choice the detention or victory window would make.
     private BaseWindow Open(string which, Action onClose)
     {
-        var ui = h.Ui;
+        var ui = H.Ui;
         switch (which)
         {
             case "alert":
                 ui.ShowAlertTipWindow("tip");
                 return ui.alertTipWindow!;
             case "upgrade":
-                ui.ShowHeroUpgradeWindow(new HeroUpgradeWindow.Args(() => PurchasingResult.Fail, 1, h.Game.SubscribeToGoldChanged, h.Game.GetGoldCount));
+                ui.ShowHeroUpgradeWindow(new HeroUpgradeWindow.Args(() => PurchasingResult.Fail, 1, H.Game.SubscribeToGoldChanged, H.Game.GetGoldCount));
                 return ui.heroUpgradeWindow!;
             case "tutorial tip":
-                var tip = h.Scene.Instantiate(TemplateResources.Shared.Load(UiTemplates.TutorialTipWindowPath), h.Ui.Transform).GetComponent<TutorialTipWindow>()!;
+                var tip = H.Scene.Instantiate(TemplateResources.Shared.Load(UiTemplates.TutorialTipWindowPath), H.Ui.Transform).GetComponent<TutorialTipWindow>()!;
                 ui.ShowTutorialTipWindow(tip, 1, onClose);
                 return tip;
             case "detention":

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Actors;
+using LootLane.Game.UI;
 
 namespace LootLane.Game.Content.Actors;
 
@@ -27,7 +28,8 @@ public static class HeroCarTemplate
                 i.Outline = new Outline(Color.White, 3f);
             });
             var button = seat.AddComponent<Button>();
-            ActorParts.Text(seat.Transform, "SeatText", new Rect(0f, 0f, 160f, 70f), "DRIVE", 38f, Color.White);
+            ActorParts.Text(seat.Transform, "SeatText", new Rect(0f, 0f, 124f, 70f), "DRIVE", 38f, Color.White);
+            UiKit.KeyCap(button, new Vector2(118f, 17f), 36f, Config.GameAction.Drive);
             var tap = ActorParts.Element(seat.Transform, "TapFx", new Rect(50f, -30f, 60f, 60f));
             tap.AddComponent<Image>(i =>
             {

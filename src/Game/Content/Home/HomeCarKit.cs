@@ -40,7 +40,8 @@ internal static class HomeCarKit
             i.Outline = new Outline(Color.White, 4f);
         });
         var seat = buttonObj.AddComponent<Button>();
-        HomeParts.Text(buttonObj.Transform, "Caption", new Rect(0f, 0f, 180f, 80f), "TO TOWN", 34f, Color.White);
+        HomeParts.Text(buttonObj.Transform, "Caption", new Rect(0f, 0f, 140f, 80f), "TO TOWN", 34f, Color.White);
+        UiKit.KeyCap(seat, new Vector2(134f, 20f), 40f, Config.GameAction.Drive);
         var listener = car.AddComponent<AudioListener>(l => l.Enabled = false);
 
         return car.AddComponent<HeroCarBehaviour>(h =>
