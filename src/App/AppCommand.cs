@@ -91,6 +91,11 @@ public static class AppCommand
             Description = "Force every light's shadows: none, hard or soft (to compare their cost).",
         };
         shadows.AcceptOnlyFromAmong("none", "hard", "soft");
+        var botInput = new Option<string?>("--bot-input")
+        {
+            Description = "The devices the bot plays with: pointer (the stick and taps on buttons, the default), gamepad (the stick and the gamepad's buttons) or keyboard (keys alone).",
+        };
+        botInput.AcceptOnlyFromAmong("pointer", "gamepad", "keyboard");
         var headless = new Option<bool>("--headless")
         {
             Description = "Run the engine without a window for a few frames and print a short status.",
@@ -106,6 +111,7 @@ public static class AppCommand
             shadows,
             headless,
             bot,
+            botInput,
             levels,
             level,
             loop,
@@ -130,6 +136,12 @@ public static class AppCommand
                 },
                 Headless = result.GetValue(headless),
                 Bot = result.GetValue(bot),
+                BotInput = result.GetValue(botInput) switch
+                {
+                    "gamepad" => InputDevice.Gamepad,
+                    "keyboard" => InputDevice.Keyboard,
+                    _ => InputDevice.Pointer,
+                },
                 Levels = result.GetValue(levels),
                 Level = result.GetValue(level),
                 Loop = result.GetValue(loop),

@@ -163,7 +163,7 @@ public static class AppRun
 
                 if (options.Bot)
                 {
-                    Input.Of(scene).Source = new LevelBot(scene);
+                    Input.Of(scene).Source = new LevelBot(scene) { Device = options.BotInput };
                 }
 
                 break;

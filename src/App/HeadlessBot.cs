@@ -19,7 +19,7 @@ public static class HeadlessBot
         Log.ConsoleEnabled = false;
         try
         {
-            return options.Loop is { } rounds ? PlayLoop(rounds, output) : Play(levels, output);
+            return options.Loop is { } rounds ? PlayLoop(rounds, options.BotInput, output) : Play(levels, options.BotInput, output);
         }
         finally
         {
@@ -27,9 +27,9 @@ public static class HeadlessBot
         }
     }
 
-    private static int PlayLoop(int rounds, TextWriter output)
+    private static int PlayLoop(int rounds, InputDevice device, TextWriter output)
     {
-        var run = new BotRun();
+        var run = new BotRun { Device = device };
         var results = run.PlayLoop(rounds, tutorial: true, r => output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"round {r.Round,3}: level {r.Level} {(r.Won ? "won" : "lost")}, {(r.LoopClosed ? "home and back" : "the loop did not close")}, gold {r.GoldAfterVisit} after the visit, upgrades hands {r.HeroLevel}, exchange {r.ExchangeLevel}, speed {r.RobberySpeedLevel}, idle income {r.IdleIncomeLevel} ({r.GameSeconds:F1} s)")));
@@ -38,9 +38,9 @@ public static class HeadlessBot
         return results.Count == rounds && results.All(r => r.LoopClosed) ? 0 : 1;
     }
 
-    private static int Play(IReadOnlyList<int> levels, TextWriter output)
+    private static int Play(IReadOnlyList<int> levels, InputDevice device, TextWriter output)
     {
-        var run = new BotRun();
+        var run = new BotRun { Device = device };
         var allWon = true;
         foreach (var level in levels)
         {

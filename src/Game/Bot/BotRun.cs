@@ -19,6 +19,9 @@ public sealed class BotRun
     /// <summary>Game seconds one try may last before it counts as lost.</summary>
     public double SecondsPerTry { get; init; } = 1800;
 
+    /// <summary>The devices the bot plays with (<see cref="LevelBot.Device"/>).</summary>
+    public InputDevice Device { get; init; } = InputDevice.Pointer;
+
     /// <summary>Seed of the engine's random numbers, so a run can be repeated exactly.</summary>
     public int Seed { get; init; } = 1;
 
@@ -141,7 +144,7 @@ public sealed class BotRun
         {
             // The loop starts as a player's run does, behind the title screen.
             GameScene.Build(scene, new GameSceneSettings { ShowTitle = title });
-            var bot = new LevelBot(scene);
+            var bot = new LevelBot(scene) { Device = Device };
             Input.Of(scene).Source = bot;
             var loop = new FrameLoop(scene, new ManualClock(1f / 60f));
             var result = play(loop, bot, scene.FindFirstObjectOfType<LevelController>()!);

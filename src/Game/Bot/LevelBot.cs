@@ -62,6 +62,15 @@ public sealed partial class LevelBot : IInputSource
 
     public void Poll(ref InputReadings readings)
     {
+        PollPlayer(ref readings);
+        if (Device == InputDevice.Keyboard)
+        {
+            StickToKeys(ref readings);
+        }
+    }
+
+    private void PollPlayer(ref InputReadings readings)
+    {
         readings.Keys = default;
         readings.GamepadStick = Vector2.Zero;
         var frame = scene.Time.FrameCount;
@@ -75,6 +84,13 @@ public sealed partial class LevelBot : IInputSource
                 tapFrame = -1;
             }
 
+            return;
+        }
+
+        if (frame <= keysQuietUntil)
+        {
+            // The frame after a key press, so the screen answers it before the next.
+            readings.PointerHeld = false;
             return;
         }
 
@@ -95,10 +111,8 @@ public sealed partial class LevelBot : IInputSource
         }
 
         CountEvents(level);
-        if (TryTapWindowButton(ui, frame))
+        if (TryPressWindowButton(ui, frame, ref readings))
         {
-            readings.PointerPosition = tapAt;
-            readings.PointerHeld = true;
             return;
         }
 
@@ -133,16 +147,14 @@ public sealed partial class LevelBot : IInputSource
         wasDetained = detained;
     }
 
-    private bool TryTapWindowButton(MainUI ui, int frame)
+    private bool TryPressWindowButton(MainUI ui, int frame, ref InputReadings readings)
     {
-        if (WindowButton(ui) is not { } button || !button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<RectTransform>() is not { } rect)
+        if (WindowButton(ui) is not { } button || !button.IsActiveAndEnabled || !button.Interactable)
         {
             return false;
         }
 
-        tapAt = rect.GetScreenRect().Center;
-        tapFrame = frame;
-        return true;
+        return Press(button, frame, ref readings);
     }
 
     // The button a player would press on the topmost open window: the title's continue, the victory window's
