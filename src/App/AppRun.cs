@@ -153,6 +153,8 @@ public static class AppRun
                     IsFullscreen = () => host.Placement.Fullscreen,
                     SetVsync = host.RequestVsync,
                     Settings = data.Settings,
+                    // A bot nobody may be able to resume must not stop when another window takes the focus.
+                    KeepPlayingWithoutFocus = options.Bot,
                     // The title greets a player; pictures, measurements and a chosen level go straight to the town.
                     ShowTitle = options.Scene == SceneKind.Game && options.ScreenshotPath is null && !options.Measure && options.Level is null,
                 });
