@@ -84,6 +84,11 @@ public static class AppCommand
             Description = "Write the game's icon as PNGs (loot-lane-16.png to loot-lane-512.png) into this folder and exit; the release build uses it.",
         };
         RejectEmpty(writeIcons, "folder path");
+        var botInput = new Option<string?>("--bot-input")
+        {
+            Description = "The devices the bot plays with: pointer (the stick and taps on buttons, the default), gamepad (the stick and the gamepad's buttons) or keyboard (keys alone).",
+        };
+        botInput.AcceptOnlyFromAmong("pointer", "gamepad", "keyboard");
         var headless = new Option<bool>("--headless")
         {
             Description = "Run the engine without a window for a few frames and print a short status.",
@@ -118,6 +123,7 @@ public static class AppCommand
             shadows,
             headless,
             bot,
+            botInput,
             levels,
             level,
             loop,
@@ -145,6 +151,12 @@ public static class AppCommand
                 },
                 Headless = result.GetValue(headless),
                 Bot = result.GetValue(bot),
+                BotInput = result.GetValue(botInput) switch
+                {
+                    "gamepad" => InputDevice.Gamepad,
+                    "keyboard" => InputDevice.Keyboard,
+                    _ => InputDevice.Pointer,
+                },
                 Levels = result.GetValue(levels),
                 Level = result.GetValue(level),
                 Loop = result.GetValue(loop),

@@ -1,4 +1,5 @@
 using LootLane.App.Scenes;
+using LootLane.Engine;
 
 namespace LootLane.App;
 
@@ -26,6 +27,9 @@ public sealed record AppOptions
 
     /// <summary>The game's bot plays instead of the player.</summary>
     public bool Bot { get; init; }
+
+    /// <summary>The devices the bot plays with; the pointer (and the stick) unless asked.</summary>
+    public InputDevice BotInput { get; init; } = InputDevice.Pointer;
 
     /// <summary>Town level the game starts at on an in-memory save with the tutorial done; null plays the player's save.</summary>
     public int? Level { get; init; }

@@ -272,6 +272,8 @@ public static class AppRun
                     IsFullscreen = () => host.Placement.Fullscreen,
                     SetVsync = host.RequestVsync,
                     Settings = data.Settings,
+                    // A bot nobody may be able to resume must not stop when another window takes the focus.
+                    KeepPlayingWithoutFocus = options.Bot,
                     ShowTitle = showTitle,
                 });
                 if (options.Scene == SceneKind.Crowd)
@@ -281,7 +283,7 @@ public static class AppRun
 
                 if (options.Bot)
                 {
-                    Input.Of(scene).Source = new LevelBot(scene);
+                    Input.Of(scene).Source = new LevelBot(scene) { Device = options.BotInput };
                 }
                 else if (recorder is not null)
                 {

@@ -28,12 +28,12 @@ public static class HeadlessBot
         {
             if (options.Loop is not { } rounds)
             {
-                return Play(new BotRun { RecordPath = options.RecordPath, StopRequested = stopRequested }, levels, output);
+                return Play(new BotRun { RecordPath = options.RecordPath, StopRequested = stopRequested, Device = options.BotInput }, levels, output);
             }
 
             var run = options.DataDir is null
-                ? new BotRun { RecordPath = options.RecordPath, StopRequested = stopRequested }
-                : new BotRun { RecordPath = options.RecordPath, StopRequested = stopRequested, Store = data.Store, AnalyticsRecord = data.Analytics };
+                ? new BotRun { RecordPath = options.RecordPath, StopRequested = stopRequested, Device = options.BotInput }
+                : new BotRun { RecordPath = options.RecordPath, StopRequested = stopRequested, Device = options.BotInput, Store = data.Store, AnalyticsRecord = data.Analytics };
             return PlayLoop(run, rounds, output);
         }
         finally

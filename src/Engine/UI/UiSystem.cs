@@ -50,6 +50,32 @@ public sealed partial class UiSystem : ISceneSystem
 
     internal List<Joystick> Joysticks => joysticks;
 
+    /// <summary>
+    /// Lays the UI out as it would be drawn now and lists every label of the screen canvases with the height of its
+    /// text in pixels and its rectangle: what a check of readable sizes needs.
+    /// </summary>
+    public void GetScreenLabels(List<ScreenLabel> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        Layout(forHits: false);
+        foreach (var batch in batches)
+        {
+            if (batch.Canvas.IsWorldSpace)
+            {
+                continue;
+            }
+
+            for (var i = batch.Start; i < batch.Start + batch.Count; i++)
+            {
+                if (items[i].Graphic is Label label && !string.IsNullOrEmpty(label.Text))
+                {
+                    into.Add(new ScreenLabel(label, label.FontSize * items[i].UnitScale, items[i].Rect));
+                }
+            }
+        }
+    }
+
     /// <summary>Whether a UI element catches the pointer at <paramref name="screenPoint"/> (pixels from the bottom-left).</summary>
     public bool IsOverUi(Vector2 screenPoint) => HitTest(screenPoint) >= 0;
 

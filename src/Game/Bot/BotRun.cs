@@ -29,6 +29,9 @@ public sealed class BotRun
     /// <summary>Where the game's analytics reports are recorded during the loop; none when null.</summary>
     public AnalyticsRecord? AnalyticsRecord { get; init; }
 
+    /// <summary>The devices the bot plays with (<see cref="LevelBot.Device"/>).</summary>
+    public InputDevice Device { get; init; } = InputDevice.Pointer;
+
     /// <summary>Seed of the engine's random numbers, so a run can be repeated exactly.</summary>
     public int Seed { get; init; } = 1;
 
@@ -185,7 +188,7 @@ public sealed class BotRun
         {
             // The loop starts as a player's run does, behind the title screen.
             GameScene.Build(scene, settings);
-            var bot = new LevelBot(scene);
+            var bot = new LevelBot(scene) { Device = Device };
             Input.Of(scene).Source = bot;
             recording = recorder is null ? null : RecordingInputSource.Install(scene, recorder);
             IClock clock = FramePacing is { } pacing ? new PacedClock(pacing) : new ManualClock(1f / 60f);

@@ -39,13 +39,17 @@ public sealed partial class LevelBot
         if (OpenUpgradeWindow(ui) is { } window)
         {
             // Buy while the window lets us, then close it like a player would.
-            var button = window.upgradeBtn is { Interactable: true } buy ? buy : FirstCloseButton(window);
-            if (button?.GetComponent<RectTransform>() is { } rect && button.IsActiveAndEnabled)
+            if (window.upgradeBtn is { Interactable: true, IsActiveAndEnabled: true } buy)
             {
-                tapAt = rect.GetScreenRect().Center;
-                tapFrame = frame;
-                readings.PointerPosition = tapAt;
-                readings.PointerHeld = true;
+                Press(buy, frame, ref readings);
+            }
+            else if (Device != InputDevice.Pointer)
+            {
+                PressBack(frame, ref readings);
+            }
+            else if (FirstCloseButton(window) is { IsActiveAndEnabled: true } close)
+            {
+                Press(close, frame, ref readings);
             }
 
             return true;
@@ -73,12 +77,8 @@ public sealed partial class LevelBot
 
         if (home.HeroCar is { } car)
         {
-            if (car.GetSeatButton() is { } seat && seat.IsActiveAndEnabled && seat.Interactable && seat.GetComponent<RectTransform>() is { } seatRect)
+            if (car.GetSeatButton() is { } seat && seat.IsActiveAndEnabled && seat.Interactable && Press(seat, frame, ref readings))
             {
-                tapAt = seatRect.GetScreenRect().Center;
-                tapFrame = frame;
-                readings.PointerPosition = tapAt;
-                readings.PointerHeld = true;
                 return true;
             }
 

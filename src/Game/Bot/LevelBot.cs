@@ -80,6 +80,15 @@ public sealed partial class LevelBot : IInputSource
 
     public void Poll(ref InputReadings readings)
     {
+        PollPlayer(ref readings);
+        if (Device == InputDevice.Keyboard)
+        {
+            StickToKeys(ref readings);
+        }
+    }
+
+    private void PollPlayer(ref InputReadings readings)
+    {
         readings.Keys = default;
         readings.GamepadStick = Vector2.Zero;
         var frame = scene.Time.FrameCount;
@@ -93,6 +102,13 @@ public sealed partial class LevelBot : IInputSource
                 tapFrame = -1;
             }
 
+            return;
+        }
+
+        if (frame <= keysQuietUntil)
+        {
+            // The frame after a key press, so the screen answers it before the next.
+            readings.PointerHeld = false;
             return;
         }
 
@@ -113,10 +129,8 @@ public sealed partial class LevelBot : IInputSource
         }
 
         CountEvents(level);
-        if (TryTapWindowButton(ui, frame))
+        if (TryPressWindowButton(ui, frame, ref readings))
         {
-            readings.PointerPosition = tapAt;
-            readings.PointerHeld = true;
             return;
         }
 
@@ -227,16 +241,14 @@ public sealed partial class LevelBot : IInputSource
         wasDetained = detained;
     }
 
-    private bool TryTapWindowButton(MainUI ui, int frame)
+    private bool TryPressWindowButton(MainUI ui, int frame, ref InputReadings readings)
     {
-        if (WindowButton(ui) is not { } button || !button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<RectTransform>() is not { } rect)
+        if (WindowButton(ui) is not { } button || !button.IsActiveAndEnabled || !button.Interactable)
         {
             return false;
         }
 
-        tapAt = rect.GetScreenRect().Center;
-        tapFrame = frame;
-        return true;
+        return Press(button, frame, ref readings);
     }
 
     // The button a player would press on the topmost open window: the title's continue, the victory window's

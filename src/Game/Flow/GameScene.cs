@@ -63,6 +63,7 @@ public static class GameScene
             IsFullscreen = settings.IsFullscreen,
             SetVsync = settings.SetVsync,
             ShowTitle = settings.ShowTitle,
+            KeepPlayingWithoutFocus = settings.KeepPlayingWithoutFocus,
         });
         var level = scene.CreateObject("LevelController").AddComponent<LevelController>(l => l.collectResourceFx = ui.CollectResourceFx);
         level.Enabled = false;

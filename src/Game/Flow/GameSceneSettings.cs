@@ -32,6 +32,9 @@ public sealed record GameSceneSettings
     /// <summary>Turns vsync on or off (the settings' frame rate); null without a window.</summary>
     public Action<bool>? SetVsync { get; init; }
 
+    /// <summary>Go on playing when the window loses its focus (the bot playing in the window, to be watched).</summary>
+    public bool KeepPlayingWithoutFocus { get; init; }
+
     /// <summary>Start behind the title screen: the place is built as always and waits, standing still, until the player goes on.</summary>
     public bool ShowTitle { get; init; }
 }

@@ -254,7 +254,7 @@ public sealed partial class SettingsScreen : Component
         if (focused != hadFocus)
         {
             hadFocus = focused;
-            if (!focused && settings.PauseOnFocusLoss)
+            if (!focused && settings.PauseOnFocusLoss && !window.KeepPlayingWithoutFocus)
             {
                 pauseMenu?.Pause();
             }

@@ -16,6 +16,9 @@ public sealed record SettingsWindow
     /// <summary>Turns waiting for the screen's refresh on or off.</summary>
     public Action<bool>? SetVsync { get; init; }
 
+    /// <summary>The game goes on when the window loses its focus, whatever the setting says (the bot playing to be watched).</summary>
+    public bool KeepPlayingWithoutFocus { get; init; }
+
     /// <summary>Start the run behind the title screen.</summary>
     public bool ShowTitle { get; init; }
 }

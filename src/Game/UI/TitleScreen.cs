@@ -26,6 +26,9 @@ public sealed class TitleScreen : Component
     /// <summary>The button that goes on: CONTINUE, or NEW GAME on a fresh save.</summary>
     public Button? ContinueButton => buttons.Length > 0 ? buttons[0] : null;
 
+    /// <summary>The button Enter would press now.</summary>
+    public Button? FocusedButton => IsShown ? focus.Focused : null;
+
     /// <summary>True from the start of the run until the player goes on.</summary>
     public bool IsShown => screen?.ActiveSelf ?? false;
 

@@ -7,11 +7,7 @@ namespace LootLane.Game.Tests.UI;
 public sealed class ScreenLayoutTests : UiHarness
 {
     [Theory]
-    [InlineData(800, 600)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
-    [InlineData(720, 1280)]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     public void EveryControl_LiesInsideTheScreen(int width, int height)
     {
         Scene.Screen.Width = width;
