@@ -11,7 +11,7 @@ namespace LootLane.Engine;
 /// </summary>
 internal static class RecordingFormat
 {
-    public const byte Version = 1;
+    public const byte Version = 2;
 
     public const byte HeaderBlock = 1;
     public const byte FramesBlock = 2;
@@ -22,10 +22,11 @@ internal static class RecordingFormat
     /// <summary>Raw bytes of frame records gathered before a block goes to the disk: a quarter of a minute of lively play.</summary>
     public const int FrameBlockSize = 16 * 1024;
 
-    /// <summary>No record is longer than this (a frame with every field changed is 74 bytes).</summary>
+    /// <summary>No record is longer than this (a frame with every field changed and a tap is 75 bytes).</summary>
     public const int MaxRecordSize = 96;
 
-    // Flags of a frame record; the byte with the top bit set is a clock read belonging to the frame before it.
+    // Flags of a frame record; a byte with the top bit set is a marker belonging to the frame before it: a clock
+    // read, or a tap (a press and release between two frames, which the held flag cannot show).
     public const byte DeltaChanged = 1 << 0;
     public const byte PointerToggled = 1 << 1;
     public const byte PointerMoved = 1 << 2;
@@ -34,6 +35,7 @@ internal static class RecordingFormat
     public const byte KeysPressed = 1 << 5;
     public const byte ScreenChanged = 1 << 6;
     public const byte ClockRead = 0x80;
+    public const byte PointerTap = 0x81;
 
     public static ReadOnlySpan<byte> Signature => "LLREC"u8;
 

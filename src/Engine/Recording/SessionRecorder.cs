@@ -168,6 +168,11 @@ public sealed class SessionRecorder : IDisposable
         }
 
         span[0] = flags;
+        if (readings.PointerTapped)
+        {
+            span[at++] = RecordingFormat.PointerTap;
+        }
+
         length += at;
         first = false;
         lastDelta = deltaTime;

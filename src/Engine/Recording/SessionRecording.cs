@@ -196,6 +196,18 @@ public sealed class SessionRecording
         while (at < span.Length)
         {
             var flags = span[at++];
+            if (flags == RecordingFormat.PointerTap)
+            {
+                if (frames.Count == 0)
+                {
+                    return null;
+                }
+
+                var tapped = frames[^1];
+                frames[^1] = tapped with { Readings = tapped.Readings with { PointerTapped = true } };
+                continue;
+            }
+
             if (flags == RecordingFormat.ClockRead)
             {
                 if (frames.Count == 0 || span.Length - at < 8)

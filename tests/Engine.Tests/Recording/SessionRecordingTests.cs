@@ -211,7 +211,7 @@ public sealed class SessionRecordingTests
     private static bool Same(in InputReadings a, in InputReadings b) =>
         BitConverter.SingleToInt32Bits(a.PointerPosition.X) == BitConverter.SingleToInt32Bits(b.PointerPosition.X)
         && BitConverter.SingleToInt32Bits(a.PointerPosition.Y) == BitConverter.SingleToInt32Bits(b.PointerPosition.Y)
-        && a.PointerHeld == b.PointerHeld && a.GamepadStick == b.GamepadStick && a.Keys == b.Keys && a.Pressed == b.Pressed;
+        && a.PointerHeld == b.PointerHeld && a.PointerTapped == b.PointerTapped && a.GamepadStick == b.GamepadStick && a.Keys == b.Keys && a.Pressed == b.Pressed;
 
     // Uneven deltas, a pointer at odd fractional pixels dragging and tapping, keys held and tapped, a stick, and a
     // window resized twice: every field changes somewhere, in every combination.
@@ -242,6 +242,9 @@ public sealed class SessionRecordingTests
             {
                 readings.PointerHeld = !readings.PointerHeld;
             }
+
+            // A click that came and went between two frames shows only as a tap.
+            readings.PointerTapped = !readings.PointerHeld && random.Next(25) == 0;
 
             if (random.Next(10) == 0)
             {
