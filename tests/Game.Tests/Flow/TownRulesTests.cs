@@ -330,12 +330,15 @@ public sealed class TownRulesTests : IDisposable
         var level = h.Level;
         var officer = OnDuty(h, 1)[0];
         var pedestrians = h.Instances.Pedestrians;
-        // The hero stays on his feet where he starts, so that he falls there and the bills can reach him.
+        // Not pinned, the hero falls where he is caught and the bills can still reach him there.
         var at = h.Hero.Transform.Position;
         Pin(pedestrians[0], at + new Vector3(0.8f, 0f, 0f));
-        Pin(pedestrians[1], at + new Vector3(-0.8f, 0f, 0f));
+        Pin(pedestrians[1], at + new Vector3(-30f, 0f, 0f));
         level.DoRobbery(pedestrians[0]);
         Assert.Equal(0, level.Session!.HandsMoney);
+
+        // Nobody is left beside him to push his body away.
+        Pin(pedestrians[0], at + new Vector3(30f, 0f, 3f));
 
         level.DoDetention(officer);
         level.OnRobberyTargetCollisionEnter(pedestrians[1]);
