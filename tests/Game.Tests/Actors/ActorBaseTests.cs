@@ -28,7 +28,7 @@ public sealed class ActorBaseTests : ActorHarness
         Seconds(1f);
 
         // 5.25 units per second for each unit of velocity, in fixed steps.
-        Assert.InRange(walker.Transform.Position.X, 5.0f, 5.5f);
+        Assert.InRange(walker.Transform.Position.X, 5.1f, 5.4f);
         var yaw = MathEx.Yaw(walker.Transform.Rotation);
         Assert.InRange(yaw, 80f, 90.01f);
     }

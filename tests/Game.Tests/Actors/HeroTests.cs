@@ -152,8 +152,10 @@ public sealed class HeroTests : ActorHarness
         }
     }
 
-    [Fact]
-    public void Stick_PublishesEveryHeldFrame_AndOneTouchEndOnRelease()
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.01f)]
+    public void Stick_PublishesEveryHeldFrame_AndOneTouchEndOnRelease(float deflection)
     {
         var input = new StickInput();
         Input.Of(Scene).Source = input;
@@ -170,7 +172,7 @@ public sealed class HeroTests : ActorHarness
         Frames(5);
         Assert.Equal((0, 0), (updates, ends));
 
-        input.Stick = new Vector2(0.5f, 0f);
+        input.Stick = new Vector2(deflection, 0f);
         Frames(4);
         input.Stick = Vector2.Zero;
         Frames(4);

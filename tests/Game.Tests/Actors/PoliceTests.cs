@@ -43,6 +43,20 @@ public sealed class PoliceTests : ActorHarness
         Assert.Equal(seen ? hero : null, officer.FindPursuitMemberInView());
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.01f, true)]
+    public void HeroOnTheConesEdge_IsSeenOnlyOnceTheConeIsWiderThanHisBearing(float widerBy, bool seen)
+    {
+        var officer = Officer(Vector3.Zero);
+        var hero = Hero(new Vector3(1.3f, 0.7f, 2f));
+        Frames(2);
+        var bearing = MathEx.Angle((hero.Transform.Position - officer.Transform.Position) with { Y = 0f }, officer.Transform.Forward with { Y = 0f });
+        officer.viewParams.Angle = (2f * bearing) + widerBy;
+
+        Assert.Equal(seen, officer.IsCharacterInView(hero));
+    }
+
     [Fact]
     public void CharacterOutsideDetector_IsNeverSeen()
     {

@@ -1,8 +1,9 @@
+using LootLane.Engine;
 using LootLane.Game.Config;
 
 namespace LootLane.Game.Tests.Config;
 
-public sealed class DevelopParamsTests
+public sealed class DevelopParamsTests : ConfigFixture
 {
     [Fact]
     public void EmptyDocument_EverySwitchOff()
@@ -33,11 +34,21 @@ public sealed class DevelopParamsTests
     }
 
     [Fact]
-    public void SessionVariablesStore_StartsOutOfPursuitTimeAndIncomplete()
+    public void Instance_ReadsTheDevelopParamsResource()
     {
-        var session = new SessionVariablesStore(300, 20, 40, pursuitModeActive: true, isDetained: true, cashGoal: 150);
-        Assert.Equal((300, 20, 40, true, true, 150), (session.CarMoneyCapacity, session.HandsMoney, session.CarMoney, session.PursuitModeActive, session.IsDetained, session.CashGoal));
-        Assert.Equal(0f, session.SecondsInPursuitMode);
-        Assert.False(session.IsLevelCompleted);
+        var folder = Directory.CreateTempSubdirectory("lootlane-switches-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "develop_params.json"), """{ "debugging": { "debugButtons": true } }""");
+            TextResources.Shared = new TextResources(folder);
+            DevelopParams.SetInstance(null);
+
+            Assert.True(DevelopParams.Instance.EnableDebugButtons);
+            Assert.False(DevelopParams.Instance.DisableTutor);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

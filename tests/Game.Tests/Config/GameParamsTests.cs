@@ -133,9 +133,26 @@ public sealed class GameParamsTests : ConfigFixture
     }
 
     [Fact]
-    public void Instance_IsLoadedOnceFromTheConfigResource()
+    public void Instance_ReadsTheConfigResourceOnFirstUse_AndOnlyThen()
     {
-        GameParams.SetInstance(null);
-        Assert.Same(GameParams.Instance, GameParams.Instance);
+        var folder = Directory.CreateTempSubdirectory("lootlane-economy-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "config.json");
+            var shipped = File.ReadAllText(TextResources.Shared.ResolvePath("config"));
+            File.WriteAllText(file, shipped);
+            TextResources.Shared = new TextResources(folder);
+            GameParams.SetInstance(null);
+            var first = GameParams.Instance.GetLevelCashGoal(1);
+
+            File.WriteAllText(file, shipped.Replace("\"levelCashGoal\": [0, ", "\"levelCashGoal\": [0, 7", StringComparison.Ordinal));
+            Assert.Equal(first, GameParams.Instance.GetLevelCashGoal(1));
+            GameParams.SetInstance(null);
+            Assert.Equal(int.Parse($"7{first}", System.Globalization.CultureInfo.InvariantCulture), GameParams.Instance.GetLevelCashGoal(1));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -7,10 +7,21 @@ public sealed class EventTests
     private readonly List<string> calls = [];
 
     [Fact]
-    public void Publish_NoSubscribers_DoesNothing()
+    public void Publish_AfterEverySubscriberLeft_ReachesNobody_ThenOnlyTheNewcomer()
     {
-        new BaseEvent().Publish();
-        new BaseEvent<int>().Publish(3);
+        var plain = new BaseEvent();
+        plain.Subscribe(A).Unsubscribe();
+        plain.Publish();
+        var valued = new BaseEvent<int>();
+        valued.Subscribe(Record).Unsubscribe();
+        valued.Publish(3);
+        Assert.Empty(calls);
+
+        plain.Subscribe(C);
+        valued.Subscribe(Record);
+        plain.Publish();
+        valued.Publish(4);
+        Assert.Equal(["C", "4"], calls);
     }
 
     [Fact]

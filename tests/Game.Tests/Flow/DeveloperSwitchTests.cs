@@ -23,17 +23,19 @@ public sealed class DeveloperSwitchTests : IDisposable
     }
 
     [Fact]
-    public void Tutorial_PoliceStepOpen_EveryLevelBuiltStartsWithoutPolice()
+    public void Tutorial_PoliceStepOpen_EveryLevelBuiltStartsWithoutPolice_UntilTheStepCompletes()
     {
         var h = game = new GameHarness(level: 1, tutorial: true);
         h.Step(2);
-        Assert.All(h.Instances.Policemans, p => Assert.False(p.SceneObject.ActiveSelf));
+        AssertPoliceOnDuty(h, false);
+        Build(h, 2);
+        AssertPoliceOnDuty(h, false);
 
-        MyPlayerPrefs.SetCurrentLevelNum(2);
-        h.Game.InitLevel(2);
-        h.Step(2);
-        Assert.NotEmpty(h.Instances.Policemans);
-        Assert.All(h.Instances.Policemans, p => Assert.False(p.SceneObject.ActiveSelf));
+        // The step completes: the police of this level come on duty, and so do those of every level built later.
+        h.Game.tutorialController!.DEBUG_SetTutorCompleted();
+        AssertPoliceOnDuty(h, true);
+        Build(h, 3);
+        AssertPoliceOnDuty(h, true);
     }
 
     [Fact]
@@ -71,5 +73,18 @@ public sealed class DeveloperSwitchTests : IDisposable
     {
         game?.Dispose();
         DevelopParams.SetInstance(null);
+    }
+
+    private static void Build(GameHarness h, int level)
+    {
+        MyPlayerPrefs.SetCurrentLevelNum(level);
+        h.Game.InitLevel(level);
+        h.Step(2);
+    }
+
+    private static void AssertPoliceOnDuty(GameHarness h, bool onDuty)
+    {
+        Assert.NotEmpty(h.Instances.Policemans);
+        Assert.All(h.Instances.Policemans, p => Assert.Equal(onDuty, p.SceneObject.ActiveSelf));
     }
 }

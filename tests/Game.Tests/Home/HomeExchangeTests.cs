@@ -73,6 +73,20 @@ public sealed class HomeExchangeTests : HomeHarness
     }
 
     [Theory]
+    [InlineData(8, 2, 2)]
+    [InlineData(12, 3, 10)]
+    public void Exchange_SmallReward_FliesAsOneCoinPerGoldOnlyBelowThree(int loot, int gold, int coins)
+    {
+        Assert.Equal(gold, GameParams.Instance.GetGoldCountPerCash(1, loot));
+        Arrive(loot, 0);
+        WalkOnto(Home.LootExchangeSpot!);
+
+        Assert.Equal(coins, Fx.Systems.Sum(s => s.ParticleCount));
+        LetGoldLand();
+        Assert.Equal(gold, Gold);
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 0)]
     public void Arrive_NothingWorthExchanging_StartsWithTheSpotsAliveAndKeepsTheLoot(int hands, int car)

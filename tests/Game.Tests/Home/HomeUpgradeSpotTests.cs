@@ -1,3 +1,4 @@
+using LootLane.Engine;
 using LootLane.Game.Config;
 using LootLane.Game.Home;
 using LootLane.Game.UI;
@@ -85,6 +86,49 @@ public sealed class HomeUpgradeSpotTests : HomeHarness
         UI.heroUpgradeWindow!.upgradeBtn!.OnClick.Invoke();
         Assert.Equal(max, MyPlayerPrefs.GetHeroUpgradeLevel());
         Assert.Empty(Reports);
+    }
+
+    [Fact]
+    public void Save_WithADifferentLevelForEachUpgrade_TheExchangeEverySpotAndTheIdleIncomeReadTheirOwn()
+    {
+        MyPlayerPrefs.SetHeroUpgradeLevel(2);
+        MyPlayerPrefs.SetLootExchangeLevel(3);
+        MyPlayerPrefs.SetRobberySpeedLevel(4);
+        MyPlayerPrefs.SetIdleIncomeLevel(5);
+        var economy = GameParams.Instance;
+        Arrive(400, 0);
+        WalkOnto(Home.LootExchangeSpot!);
+        LetGoldLand();
+        Assert.Equal(economy.GetGoldCountPerCash(3, 400), Gold);
+
+        foreach (var (name, level) in new[] { ("hero", 2), ("loot", 3), ("speed", 4), ("idle", 5) })
+        {
+            var (spot, window, _, _) = Pick(name);
+            WalkOff();
+            WalkOnto(spot());
+            Assert.True(IsOpen(window()), $"the {name} window did not open");
+            Assert.StartsWith($"LEVEL {level}", window().levelLabel!.Text);
+        }
+
+        // An hour away earns by the idle income table at its own level.
+        Time.Advance(TimeSpan.FromMinutes(60));
+        Assert.Equal(economy.CalculateOfflineReward(LocalTime.Now.AddMinutes(-60), 5), Game.GetOfflineReward());
+        Assert.NotEqual(economy.CalculateOfflineReward(LocalTime.Now.AddMinutes(-60), 3), Game.GetOfflineReward());
+    }
+
+    [Theory]
+    [InlineData("hero", 0, true)]
+    [InlineData("hero", -1, false)]
+    [InlineData("idle", 0, true)]
+    [InlineData("idle", -1, false)]
+    public void Markers_ShowOnlyWhereTheGoldPaysForTheNextLevel(string name, int goldOverPrice, bool shown)
+    {
+        var economy = GameParams.Instance;
+        var price = name == "hero" ? economy.GetHeroUpgradePrice(1) : economy.GetIdleIncomeUpgradePrice(1);
+        Game.Gold!.Set(price + goldOverPrice);
+        Arrive();
+
+        Assert.Equal(shown, Pick(name).Spot().IsMarkerActive());
     }
 
     private static bool IsOpen(BaseWindow window) => window.SceneObject.ActiveSelf && !window.IsClosingStarted;
