@@ -80,12 +80,12 @@ public static class WindowBuilder
     }
 
     public static HeroUpgradeWindow HeroUpgrade(Transform parent) =>
-        Upgrade<HeroUpgradeWindow>(parent, "HeroUpgradeWindow", "BIGGER HANDS", "Carry currentVal  >  nextVal", null);
+        Upgrade<HeroUpgradeWindow>(parent, "HeroUpgradeWindow", "POCKETS", "Carry currentVal  >  nextVal", null);
 
     public static LootUpgradeWindow LootUpgrade(Transform parent)
     {
         Label? perLoot = null;
-        var window = Upgrade<LootUpgradeWindow>(parent, "LootUpgradeWindow", "BETTER EXCHANGE", "Gold for 100 cash: currentVal  >  nextVal", panel =>
+        var window = Upgrade<LootUpgradeWindow>(parent, "LootUpgradeWindow", "EXCHANGE RATE", "Gold for 100 cash: currentVal  >  nextVal", panel =>
         {
             UiKit.Bill(panel, "PerLootBill", new Rect(150f, 138f, 48f, 28f));
             UiKit.Text(panel, "PerLootEquals", new Rect(204f, 132f, 110f, 40f), "100 =", 26f, Color.White, TextAnchor.MiddleLeft);
@@ -97,7 +97,7 @@ public static class WindowBuilder
     }
 
     public static RobberySpeedUpgradeWindow RobberySpeedUpgrade(Transform parent) =>
-        Upgrade<RobberySpeedUpgradeWindow>(parent, "RobberySpeedUpgradeWindow", "QUICK FINGERS", "Take currentVal  >  nextVal a grab", null);
+        Upgrade<RobberySpeedUpgradeWindow>(parent, "RobberySpeedUpgradeWindow", "AGILITY", "Take currentVal  >  nextVal a grab", null);
 
     public static IdleIncomeWindow IdleIncome(Transform parent) =>
         Upgrade<IdleIncomeWindow>(parent, "IdleIncomeWindow", "IDLE INCOME", "Up to currentVal  >  nextVal gold", null);

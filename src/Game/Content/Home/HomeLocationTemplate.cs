@@ -11,7 +11,8 @@ public static class HomeLocationTemplate
 {
     public const string Name = HomeLocationController.TemplatePath;
 
-    private static readonly Color ExchangeTint = Color.FromHex("#ffb21e");
+    /// <summary>The exchange spot's orange: its pad, its sign and the tutorial's picture of it.</summary>
+    public static readonly Color ExchangeTint = Color.FromHex("#ff8c1a");
     private static readonly Color IdleTint = Color.FromHex("#f2d14b");
     private static readonly Color HeroTint = Color.FromHex("#3f8fe0");
     private static readonly Color LootTint = Color.FromHex("#3dbe4a");
