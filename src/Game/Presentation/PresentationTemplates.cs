@@ -35,11 +35,13 @@ public static class PresentationTemplates
         camera.SceneObject.AddComponent<AudioListener>();
         var topDown = AddCamera(rig, "TopDownCamera", TopDownOffset);
         topDown.Enabled = false;
-        return rig.AddComponent<CameraController>(c =>
+        var controller = rig.AddComponent<CameraController>(c =>
         {
             c.camera = camera;
             c.topDownCamera = topDown;
         });
+        rig.AddComponent<OccluderFader>();
+        return controller;
     }
 
     /// <summary>The traffic car's engine and horn, to instantiate under a car.</summary>
