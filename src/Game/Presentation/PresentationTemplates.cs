@@ -100,6 +100,11 @@ public static class PresentationTemplates
             c.particlesIncome = income;
             c.soundOnBtn = soundOnBtn;
             c.soundOffBtn = soundOffBtn;
+            c.music = root.CreateChild("music").AddComponent<AudioSource>(m =>
+            {
+                m.Loop = true;
+                m.Volume = SoundController.MusicLevel * PresentationSettings.MusicVolume;
+            });
         });
     }
 

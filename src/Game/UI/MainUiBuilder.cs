@@ -206,16 +206,17 @@ public static class MainUiBuilder
         return indicator;
     }
 
-    // Red bands along every edge, fading inwards; drawn under everything and never in the pointer's way.
+    // Red along every edge, fading inwards: many faint bands stacked, each a few units narrower than the last,
+    // so the step between two is below what the eye sees. Drawn under everything and never in the pointer's way.
     private static SceneObject PursuitVignette(Transform root)
     {
+        const int bands = 40;
         var obj = UiKit.Stretched(root, "PursuitModeFx");
         obj.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
-        var red = Color.FromHex("#e0262b");
-        float[] widths = [160f, 136f, 114f, 94f, 76f, 58f, 42f, 28f, 16f];
-        foreach (var width in widths)
+        var tint = Color.FromHex("#e0262b").WithAlpha(0.017f);
+        for (var band = 0; band < bands; band++)
         {
-            var tint = red.WithAlpha(0.07f);
+            var width = 160f * (1f - (band / (float)bands));
             Edge(obj.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(width, 0f), tint);
             Edge(obj.Transform, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(width, 0f), tint);
             Edge(obj.Transform, "Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, width), tint);

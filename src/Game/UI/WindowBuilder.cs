@@ -57,13 +57,36 @@ public static class WindowBuilder
         UiKit.Bill(panel, "RewardBill", new Rect(size.X * 0.5f - 120f, 148f, 70f, 40f));
         var reward = UiKit.Text(panel, "Reward", new Rect(size.X * 0.5f - 35f, 138f, 200f, 60f), "0", 48f, Color.White, TextAnchor.MiddleLeft);
         var home = UiKit.ButtonWith(panel, "HomeButton", new Rect((size.X - 260f) * 0.5f, 36f, 260f, 84f), UiKit.GreenColor, "GO HOME", 32f);
+        var roll = reward.SceneObject.AddComponent<RollingNumber>(r => r.label = reward);
+        var confetti = Confetti(root.Transform);
         return Finish(root, root.AddComponent<VictoryWindow>(w =>
         {
             w.homeBtn = home;
             w.locationIcons = icons;
             w.locationProgressBars = segments;
             w.rewardLabel = reward;
+            w.rewardRoll = roll;
+            w.confetti = confetti;
         }));
+    }
+
+    // Pieces of paper in the game's colours over the whole screen, hidden until thrown.
+    private static ConfettiBurst Confetti(Transform root)
+    {
+        const int count = 56;
+        Color[] colors = [UiKit.GreenColor, UiKit.OrangeColor, UiKit.BlueColor, UiKit.RedColor, UiKit.CoinColor, Color.White];
+        var layer = UiKit.Stretched(root, "Confetti");
+        layer.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
+        var burst = layer.AddComponent<ConfettiBurst>();
+        for (var i = 0; i < count; i++)
+        {
+            var piece = UiKit.Element(layer.Transform, $"Piece{i + 1}", new Rect(0f, 0f, i % 3 == 0 ? 14f : 9f, i % 3 == 0 ? 9f : 15f));
+            UiKit.Shape(piece, colors[i % colors.Length], radius: 2f);
+            piece.SetActive(false);
+            burst.pieces.Add(piece.GetComponent<RectTransform>()!);
+        }
+
+        return burst;
     }
 
     public static AlertTipWindow AlertTip(Transform parent)
