@@ -32,7 +32,9 @@ public sealed class OccluderFader : Component
 
     protected override void LateUpdate()
     {
-        if (rig is null || rig.objectToFollow is not { IsDestroyed: false } target || rig.camera is not { } camera)
+        // A rig that frames a place rather than following still knows the hero by his collider.
+        var target = rig?.objectToFollow ?? rig?.heroCollider?.SceneObject;
+        if (rig is null || target is not { IsDestroyed: false } || rig.camera is not { } camera)
         {
             return;
         }
