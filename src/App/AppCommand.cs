@@ -84,6 +84,11 @@ public static class AppCommand
             Description = "Write the game's icon as PNGs (loot-lane-16.png to loot-lane-512.png) into this folder and exit; the release build uses it.",
         };
         RejectEmpty(writeIcons, "folder path");
+        var report = new Option<string?>("--report")
+        {
+            Description = "With --headless --bot: play the levels of --levels (1-12 by default) without upgrades and as many rounds of the loop, then write balance.md and balance.png into this folder.",
+        };
+        RejectEmpty(report, "folder path");
         var headless = new Option<bool>("--headless")
         {
             Description = "Run the engine without a window for a few frames and print a short status.",
@@ -123,6 +128,7 @@ public static class AppCommand
             loop,
             record,
             replay,
+            report,
             writeIcons,
         };
         root.SetAction(result =>
@@ -149,6 +155,7 @@ public static class AppCommand
                 Level = result.GetValue(level),
                 Loop = result.GetValue(loop),
                 RecordPath = result.GetValue(record),
+                ReportDir = result.GetValue(report),
                 ReplayPath = result.GetValue(replay),
                 WriteIconsTo = result.GetValue(writeIcons),
             });
