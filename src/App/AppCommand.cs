@@ -89,6 +89,11 @@ public static class AppCommand
             Description = "The devices the bot plays with: pointer (the stick and taps on buttons, the default), gamepad (the stick and the gamepad's buttons) or keyboard (keys alone).",
         };
         botInput.AcceptOnlyFromAmong("pointer", "gamepad", "keyboard");
+        var report = new Option<string?>("--report")
+        {
+            Description = "With --headless --bot: play the levels of --levels (1-12 by default) without upgrades and as many rounds of the loop, then write balance.md and balance.png into this folder.",
+        };
+        RejectEmpty(report, "folder path");
         var headless = new Option<bool>("--headless")
         {
             Description = "Run the engine without a window for a few frames and print a short status.",
@@ -129,6 +134,7 @@ public static class AppCommand
             loop,
             record,
             replay,
+            report,
             writeIcons,
         };
         root.SetAction(result =>
@@ -161,6 +167,7 @@ public static class AppCommand
                 Level = result.GetValue(level),
                 Loop = result.GetValue(loop),
                 RecordPath = result.GetValue(record),
+                ReportDir = result.GetValue(report),
                 ReplayPath = result.GetValue(replay),
                 WriteIconsTo = result.GetValue(writeIcons),
             });

@@ -43,6 +43,9 @@ public sealed record AppOptions
     /// <summary>Rounds of the whole loop the headless bot plays; null plays levels instead.</summary>
     public int? Loop { get; init; }
 
+    /// <summary>Folder the headless bot writes its balance report into (table and chart); null writes none.</summary>
+    public string? ReportDir { get; init; }
+
     /// <summary>File the session is recorded into; null records window runs into the data directory's rotation.</summary>
     public string? RecordPath { get; init; }
 

@@ -180,6 +180,11 @@ public static class AppRun
                 : null;
         }
 
+        if (options.ReportDir is not null && (!options.Headless || !options.Bot || options.Loop is not null || options.RecordPath is not null))
+        {
+            return "--report needs --headless --bot and plays its own runs: it takes --levels, but no --loop or --record";
+        }
+
         if (options.RecordPath is null)
         {
             return null;

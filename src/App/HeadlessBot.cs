@@ -26,6 +26,11 @@ public static class HeadlessBot
         Log.ConsoleEnabled = false;
         try
         {
+            if (options.ReportDir is { } reportDir)
+            {
+                return BalanceReport.Run(levels, reportDir, output, stopRequested);
+            }
+
             if (options.Loop is not { } rounds)
             {
                 return Play(new BotRun { RecordPath = options.RecordPath, StopRequested = stopRequested, Device = options.BotInput }, levels, output);

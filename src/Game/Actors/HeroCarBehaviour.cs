@@ -10,6 +10,7 @@ public sealed class HeroCarBehaviour : CarBehaviour
     internal ProgressBarBeh? progressBar;
     internal SceneObject? seatBtnTapFx;
     internal AudioListener? audioListener;
+    private Canvas? moneyCanvas;
 
     /// <summary>Hides the seat button and makes <paramref name="onSeatBtnClicked"/> its only click listener.</summary>
     public void Init(Action? onSeatBtnClicked)
@@ -25,6 +26,14 @@ public sealed class HeroCarBehaviour : CarBehaviour
     }
 
     public void DrawMoneyLabel(int current, int max) => progressBar?.SetValue(current, max, true, false);
+
+    /// <summary>In town the van only matters once it holds loot: an empty van shows no bar (a bare "0" reads as a fault).</summary>
+    public void DrawTownMoneyLabel(int current, int max)
+    {
+        DrawMoneyLabel(current, max);
+        moneyCanvas ??= progressBar?.GetCanvas();
+        moneyCanvas?.SceneObject.SetActive(current > 0);
+    }
 
     public void SetSeatBtnActive(bool v) => seatBtn?.SceneObject.SetActive(v);
 

@@ -1,4 +1,16 @@
 namespace LootLane.Game.Bot;
 
-/// <summary>One round of the money loop: a town level, the visit home, the drive back.</summary>
-public sealed record BotRoundResult(int Round, int Level, bool Won, bool LoopClosed, int GoldAfterVisit, int HeroLevel, int ExchangeLevel, int RobberySpeedLevel, int IdleIncomeLevel, double GameSeconds);
+/// <summary>
+/// One round of the money loop: a town level, the visit home, the drive back. <see cref="LevelSeconds"/> is the
+/// town level's part of <see cref="GameSeconds"/>; the robberies, pursuits and detentions are the level's.
+/// </summary>
+public sealed record BotRoundResult(int Round, int Level, bool Won, bool LoopClosed, int GoldAfterVisit, int HeroLevel, int ExchangeLevel, int RobberySpeedLevel, int IdleIncomeLevel, double GameSeconds)
+{
+    public double LevelSeconds { get; init; }
+
+    public int Robberies { get; init; }
+
+    public int Pursuits { get; init; }
+
+    public int Detentions { get; init; }
+}

@@ -126,7 +126,7 @@ public sealed class BotRun
             }
         },
         Seed,
-        (loop, _, level) =>
+        (loop, bot, level) =>
         {
             var results = new List<BotRoundResult>();
             var time = loop.Scene.Time;
@@ -134,8 +134,10 @@ public sealed class BotRun
             for (var round = 1; round <= rounds && !IsStopped; round++)
             {
                 var start = time.Time;
+                var (robbedBefore, pursuits, detentions) = (level.RobberyCount, bot.Pursuits, bot.Detentions);
                 var number = level.Data?.Number ?? MyPlayerPrefs.GetCurrentLevelNum();
                 var won = Until(loop, () => level.Session is { IsLevelCompleted: true }, SecondsPerTry);
+                var (levelSeconds, robberies) = (time.Time - start, level.RobberyCount - robbedBefore);
                 var closed = won && Until(loop, () => level.Data is { } d && d.Number == number + 1 && level.IsLocationActive(), SecondsPerTry);
                 if (IsStopped)
                 {
@@ -153,7 +155,13 @@ public sealed class BotRun
                     MyPlayerPrefs.GetLootExchangeLevel(),
                     MyPlayerPrefs.GetRobberySpeedLevel(),
                     MyPlayerPrefs.GetIdleIncomeLevel(),
-                    time.Time - start);
+                    time.Time - start)
+                {
+                    LevelSeconds = levelSeconds,
+                    Robberies = robberies,
+                    Pursuits = bot.Pursuits - pursuits,
+                    Detentions = bot.Detentions - detentions,
+                };
                 results.Add(result);
                 report?.Invoke(result);
                 if (!closed)

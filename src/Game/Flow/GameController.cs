@@ -49,11 +49,13 @@ public sealed partial class GameController : Component
         joystick!.SetActive(true);
         mainUI!.SetPursuitModeFxActive(false);
         levelController!.Init(data, joystick.AddTouchEndListener, joystick.AddUpdateListener, mainUI, OnDetention, 0, 0, OnCarGoingHome, soundController!, OnLevelComplete);
+        soundController!.PlayMusic(GameParams.Instance.GetLocationNumByLevel(lvlNum));
     }
 
     public void InitHomeLocation()
     {
         ClearScene();
+        soundController?.PlayMusic(GameMusic.Yard);
         joystick!.SetActive(true);
         homeLocationController!.Init(
             MyPlayerPrefs.GetHandsMoney(),

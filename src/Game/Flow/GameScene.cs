@@ -67,6 +67,11 @@ public static class GameScene
         });
         var level = scene.CreateObject("LevelController").AddComponent<LevelController>(l => l.collectResourceFx = ui.CollectResourceFx);
         level.Enabled = false;
+        level.SceneObject.AddComponent<LevelPointers>(p =>
+        {
+            p.level = level;
+            p.mainUI = ui.MainUI;
+        });
         var home = scene.CreateObject("HomeLocationController").AddComponent<HomeLocationController>(h => h.collectResourceFx = ui.CollectResourceFx);
         home.Enabled = false;
 

@@ -137,6 +137,7 @@ public sealed partial class LevelController
 
         soundController?.PlayFail();
         soundController?.PlayPoliceSirens(false);
+        instancesLocator.Camera?.Shake(0.45f, 0.35f);
     }
 
     public void StartGoHomeAnimation()
@@ -213,6 +214,7 @@ public sealed partial class LevelController
         if (instance.GetComponent<HeroBehaviour>() == hero && car.IsDoKnockDownOnBrake)
         {
             hero.DoKnockDown(car.SceneObject, null);
+            instancesLocator!.Camera?.Shake(0.3f, 0.25f);
         }
     };
 }

@@ -155,7 +155,7 @@ public sealed partial class LevelController : Component
 
         var heroCar = instancesLocator.HeroCar!;
         heroCar.Init(StartGoHomeAnimation);
-        heroCar.DrawMoneyLabel(sessionVariables.CarMoney, sessionVariables.CarMoneyCapacity);
+        heroCar.DrawTownMoneyLabel(sessionVariables.CarMoney, sessionVariables.CarMoneyCapacity);
 
         var levelCamera = instancesLocator.Camera!.GetCamera();
         foreach (var canvas in instancesLocator.GetComponentsInChildren<Canvas>())

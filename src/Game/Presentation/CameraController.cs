@@ -21,11 +21,26 @@ public sealed class CameraController : Component
     internal Collider? heroCollider;
     private SceneObject? defaultPos;
     private bool isTopDownView;
+    private float shakeLeft;
+    private float shakeSeconds;
+    private float shakeStrength;
 
     /// <summary>The camera is in, or gliding into, the top-down pose.</summary>
     public bool IsTopDownView => isTopDownView;
 
     public bool IsPointInView(Vector3 point) => IsViewportPointInView(GetCamera().WorldToViewportPoint(point));
+
+    /// <summary>Shakes the view for <paramref name="seconds"/>, <paramref name="strength"/> units at first and dying away; nothing under reduced motion.</summary>
+    public void Shake(float seconds, float strength)
+    {
+        if (PresentationSettings.ReduceMotion || seconds <= 0f)
+        {
+            return;
+        }
+
+        shakeSeconds = shakeLeft = seconds;
+        shakeStrength = strength;
+    }
 
     public Camera GetCamera() =>
         camera ?? throw new InvalidOperationException($"Camera rig \"{SceneObject.Name}\" has no camera set.");
@@ -53,7 +68,7 @@ public sealed class CameraController : Component
             return;
         }
 
-        Transform.Position = objectToFollow.Transform.Position;
+        Transform.Position = objectToFollow.Transform.Position + ShakeOffset();
         if (Time.FrameCount % CheckEveryFrames != 0 || heroCollider is null || heroCollider.IsDestroyed || defaultPos is null)
         {
             return;
@@ -84,6 +99,20 @@ public sealed class CameraController : Component
             GlideTo(defaultPos.Transform.LocalPosition, defaultPos.Transform.LocalEulerAngles);
             isTopDownView = false;
         }
+    }
+
+    // A wobble of two unrelated frequencies, fading out; no random draw, so play stays as it would be without it.
+    private Vector3 ShakeOffset()
+    {
+        if (shakeLeft <= 0f)
+        {
+            return Vector3.Zero;
+        }
+
+        shakeLeft = MathF.Max(0f, shakeLeft - Time.DeltaTime);
+        var t = shakeSeconds - shakeLeft;
+        var fade = shakeLeft / shakeSeconds;
+        return new Vector3(MathF.Sin(t * 53f), MathF.Sin(t * 41f + 1.3f) * 0.6f, MathF.Cos(t * 47f)) * (shakeStrength * fade);
     }
 
     private void GlideTo(Vector3 localPosition, Vector3 localEuler)

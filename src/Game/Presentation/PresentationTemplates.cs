@@ -35,11 +35,13 @@ public static class PresentationTemplates
         camera.SceneObject.AddComponent<AudioListener>();
         var topDown = AddCamera(rig, "TopDownCamera", TopDownOffset);
         topDown.Enabled = false;
-        return rig.AddComponent<CameraController>(c =>
+        var controller = rig.AddComponent<CameraController>(c =>
         {
             c.camera = camera;
             c.topDownCamera = topDown;
         });
+        rig.AddComponent<OccluderFader>();
+        return controller;
     }
 
     /// <summary>The traffic car's engine and horn, to instantiate under a car.</summary>
@@ -102,6 +104,11 @@ public static class PresentationTemplates
             c.particlesIncome = income;
             c.soundOnBtn = soundOnBtn;
             c.soundOffBtn = soundOffBtn;
+            c.music = root.CreateChild("music").AddComponent<AudioSource>(m =>
+            {
+                m.Loop = true;
+                m.Volume = SoundController.MusicLevel * PresentationSettings.MusicVolume;
+            });
         });
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.UI;
+using LootLane.Game.Content.Home;
 
 namespace LootLane.Game.Tutorial;
 
@@ -122,7 +123,7 @@ public static class TutorialTipArt
     // Loot on the exchange spot turns into gold.
     private static void Exchange(Transform t)
     {
-        UiKit.Shape(UiKit.Element(t, "Spot", new Rect(110f, 14f, 140f, 30f)), UiKit.GreenColor.WithAlpha(0.85f), radius: 15f)
+        UiKit.Shape(UiKit.Element(t, "Spot", new Rect(110f, 14f, 140f, 30f)), HomeLocationTemplate.ExchangeTint.WithAlpha(0.9f), radius: 15f)
             .Outline = new Outline(Color.White, 3f);
         Hero(t, "Hero", 180f, 28f);
         UiKit.Bill(t, "Cash1", new Rect(34f, 70f, 56f, 32f));
@@ -137,7 +138,7 @@ public static class TutorialTipArt
     // The four upgrade spots: hands, exchange rate, robbery speed, idle income.
     private static void Upgrades(Transform t)
     {
-        string[] names = ["HANDS", "RATE", "SPEED", "IDLE"];
+        string[] names = ["POCKETS", "RATE", "AGILITY", "IDLE"];
         for (var i = 0; i < names.Length; i++)
         {
             var card = UiKit.Element(t, $"Spot{i + 1}", new Rect(12f + i * 88f, 12f, 76f, 126f));
@@ -170,7 +171,7 @@ public static class TutorialTipArt
                     break;
             }
 
-            UiKit.Text(c, "Name", new Rect(0f, 10f, 76f, 30f), names[i], 20f, Color.White, TextAnchor.MiddleCenter);
+            UiKit.Text(c, "Name", new Rect(0f, 10f, 76f, 30f), names[i], 16f, Color.White, TextAnchor.MiddleCenter);
             UiKit.Text(c, "Up", new Rect(44f, 94f, 32f, 30f), "+", 28f, UiKit.GreenColor, TextAnchor.MiddleCenter);
         }
     }

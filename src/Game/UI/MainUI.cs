@@ -23,6 +23,7 @@ public sealed class MainUI : MainUIBase
     internal VictoryWindow? victoryWindow;
     internal PursuitHidingIndicator? pursuitHidingIndicator;
     internal Label? levelCaption;
+    internal EdgePointers? edgePointers;
     private int goldCount;
     private int goldInFlight;
 
@@ -105,6 +106,9 @@ public sealed class MainUI : MainUIBase
         });
         activity.onOpen();
     }
+
+    /// <summary>The edge-of-screen pointers; the level fills them each frame.</summary>
+    public EdgePointers? Pointers => edgePointers;
 
     public void SetPursuitModeFxActive(bool v) => pursuitModeFx?.SetActive(v);
 

@@ -45,6 +45,7 @@ public static class MainUiBuilder
 
         var vignette = PursuitVignette(root);
         var joystick = UiKit.Stretched(root, "Joystick").AddComponent<Joystick>();
+        var pointers = EdgePointers(root, canvas);
         var gold = GoldCounter(root);
         var progress = LevelProgressBar(root);
         var countdown = PursuitCountdown(root);
@@ -79,6 +80,7 @@ public static class MainUiBuilder
             m.levelCaption = progress.Transform.Find("Caption")?.SceneObject.GetComponent<Label>();
             m.victoryWindow = victory;
             m.pursuitHidingIndicator = countdown;
+            m.edgePointers = pointers;
             m.camera = Camera.Main(scene);
         });
         return new MainUiHandles(mainUI, canvas, joystick, soundOn, soundOff, fx, tutorial, debugButtons);
@@ -204,16 +206,17 @@ public static class MainUiBuilder
         return indicator;
     }
 
-    // Red bands along every edge, fading inwards; drawn under everything and never in the pointer's way.
+    // Red along every edge, fading inwards: many faint bands stacked, each a few units narrower than the last,
+    // so the step between two is below what the eye sees. Drawn under everything and never in the pointer's way.
     private static SceneObject PursuitVignette(Transform root)
     {
+        const int bands = 40;
         var obj = UiKit.Stretched(root, "PursuitModeFx");
         obj.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
-        var red = Color.FromHex("#e0262b");
-        float[] widths = [160f, 136f, 114f, 94f, 76f, 58f, 42f, 28f, 16f];
-        foreach (var width in widths)
+        var tint = Color.FromHex("#e0262b").WithAlpha(0.017f);
+        for (var band = 0; band < bands; band++)
         {
-            var tint = red.WithAlpha(0.07f);
+            var width = 160f * (1f - (band / (float)bands));
             Edge(obj.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(width, 0f), tint);
             Edge(obj.Transform, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(width, 0f), tint);
             Edge(obj.Transform, "Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, width), tint);
@@ -222,6 +225,40 @@ public static class MainUiBuilder
 
         obj.SetActive(false);
         return obj;
+    }
+
+    // Badges drawn under the HUD, each hidden until something off screen needs pointing at.
+    private static EdgePointers EdgePointers(Transform root, Canvas canvas)
+    {
+        var obj = UiKit.Stretched(root, "EdgePointers");
+        obj.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
+        var pointers = obj.AddComponent<EdgePointers>(p => p.canvas = canvas);
+        var size = new Vector2(UI.EdgePointers.BadgeSize);
+        for (var i = 0; i < UI.EdgePointers.Capacity; i++)
+        {
+            var badge = root.SceneObject.Scene.CreateObject($"Pointer{i + 1}", obj.Transform);
+            var place = badge.AddComponent<RectTransform>(r =>
+            {
+                r.AnchorMin = Vector2.Zero;
+                r.AnchorMax = Vector2.Zero;
+                r.Pivot = new Vector2(0.5f, 0.5f);
+                r.SizeDelta = size;
+            });
+            var nubObject = UiKit.Anchored(badge.Transform, "Nub", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f));
+            var nub = UiKit.Shape(nubObject, Color.White, ImageShape.Circle);
+            nub.Outline = new Outline(Color.White, 3f);
+            var disc = UiKit.Shape(UiKit.Element(badge.Transform, "Disc", new Rect(0f, 0f, size.X, size.Y)), Color.White, ImageShape.Circle);
+            disc.Outline = new Outline(Color.White, 3f);
+            var sign = UiKit.Text(badge.Transform, "Sign", new Rect(0f, 0f, size.X, size.Y), "!", 34f, Color.White, TextAnchor.MiddleCenter);
+            // The crowbar: a bar with a hook at its top.
+            var tool = UiKit.Element(badge.Transform, "Crowbar", new Rect(0f, 0f, size.X, size.Y));
+            UiKit.Shape(UiKit.Element(tool.Transform, "Bar", new Rect(25f, 12f, 7f, 30f)), Color.White, radius: 3f);
+            UiKit.Shape(UiKit.Element(tool.Transform, "Hook", new Rect(25f, 36f, 16f, 7f)), Color.White, radius: 3f);
+            badge.SetActive(false);
+            pointers.badges.Add(new UI.EdgePointers.Badge(badge, place, disc, nub, nubObject.GetComponent<RectTransform>()!, sign, tool));
+        }
+
+        return pointers;
     }
 
     private static void Edge(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Color color)

@@ -15,7 +15,7 @@ public static class UiTemplates
     [
         "Walk into a passer-by and\nstay close to take the cash",
         "Your loot rides home\nin your car",
-        "Step onto the green spot\nto turn your loot into gold",
+        "Step onto the orange EXCHANGE\nspot: your loot turns into gold",
         "Walk onto the upgrade spots\nand spend your gold there",
         "Officers see inside their\nred cones: rob out of sight!",
         "Your car keeps\nwhat your hands carry",

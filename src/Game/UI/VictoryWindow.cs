@@ -10,6 +10,11 @@ public sealed class VictoryWindow : BaseWindow
     internal List<SceneObject> locationIcons = [];
     internal List<SceneObject> locationProgressBars = [];
     internal Label? rewardLabel;
+    internal RollingNumber? rewardRoll;
+    internal ConfettiBurst? confetti;
+
+    /// <summary>How long the cash taken takes to count up.</summary>
+    public const float RollSeconds = 1.2f;
 
     public void Init(Args payload, Action? onClose)
     {
@@ -42,10 +47,16 @@ public sealed class VictoryWindow : BaseWindow
             locationIcons[payload.locationNum - 1].SetActive(true);
         }
 
-        if (rewardLabel is not null)
+        if (rewardRoll is not null)
+        {
+            rewardRoll.Roll(0, payload.reward, RollSeconds);
+        }
+        else if (rewardLabel is not null)
         {
             rewardLabel.Text = Utils.NumToString(payload.reward);
         }
+
+        confetti?.Play();
     }
 
     public override void RemoveButtonsListeners()

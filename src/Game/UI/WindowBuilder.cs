@@ -57,13 +57,36 @@ public static class WindowBuilder
         UiKit.Bill(panel, "RewardBill", new Rect(size.X * 0.5f - 120f, 148f, 70f, 40f));
         var reward = UiKit.Text(panel, "Reward", new Rect(size.X * 0.5f - 35f, 138f, 200f, 60f), "0", 48f, Color.White, TextAnchor.MiddleLeft);
         var home = UiKit.ButtonWith(panel, "HomeButton", new Rect((size.X - 260f) * 0.5f, 36f, 260f, 84f), UiKit.GreenColor, "GO HOME", 32f);
+        var roll = reward.SceneObject.AddComponent<RollingNumber>(r => r.label = reward);
+        var confetti = Confetti(root.Transform);
         return Finish(root, root.AddComponent<VictoryWindow>(w =>
         {
             w.homeBtn = home;
             w.locationIcons = icons;
             w.locationProgressBars = segments;
             w.rewardLabel = reward;
+            w.rewardRoll = roll;
+            w.confetti = confetti;
         }));
+    }
+
+    // Pieces of paper in the game's colours over the whole screen, hidden until thrown.
+    private static ConfettiBurst Confetti(Transform root)
+    {
+        const int count = 56;
+        Color[] colors = [UiKit.GreenColor, UiKit.OrangeColor, UiKit.BlueColor, UiKit.RedColor, UiKit.CoinColor, Color.White];
+        var layer = UiKit.Stretched(root, "Confetti");
+        layer.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
+        var burst = layer.AddComponent<ConfettiBurst>();
+        for (var i = 0; i < count; i++)
+        {
+            var piece = UiKit.Element(layer.Transform, $"Piece{i + 1}", new Rect(0f, 0f, i % 3 == 0 ? 14f : 9f, i % 3 == 0 ? 9f : 15f));
+            UiKit.Shape(piece, colors[i % colors.Length], radius: 2f);
+            piece.SetActive(false);
+            burst.pieces.Add(piece.GetComponent<RectTransform>()!);
+        }
+
+        return burst;
     }
 
     public static AlertTipWindow AlertTip(Transform parent)
@@ -80,12 +103,12 @@ public static class WindowBuilder
     }
 
     public static HeroUpgradeWindow HeroUpgrade(Transform parent) =>
-        Upgrade<HeroUpgradeWindow>(parent, "HeroUpgradeWindow", "BIGGER HANDS", "Carry currentVal  >  nextVal", null);
+        Upgrade<HeroUpgradeWindow>(parent, "HeroUpgradeWindow", "POCKETS", "Carry currentVal  >  nextVal", null);
 
     public static LootUpgradeWindow LootUpgrade(Transform parent)
     {
         Label? perLoot = null;
-        var window = Upgrade<LootUpgradeWindow>(parent, "LootUpgradeWindow", "BETTER EXCHANGE", "Gold for 100 cash: currentVal  >  nextVal", panel =>
+        var window = Upgrade<LootUpgradeWindow>(parent, "LootUpgradeWindow", "EXCHANGE RATE", "Gold for 100 cash: currentVal  >  nextVal", panel =>
         {
             UiKit.Bill(panel, "PerLootBill", new Rect(150f, 138f, 48f, 28f));
             UiKit.Text(panel, "PerLootEquals", new Rect(204f, 132f, 110f, 40f), "100 =", 26f, Color.White, TextAnchor.MiddleLeft);
@@ -97,7 +120,7 @@ public static class WindowBuilder
     }
 
     public static RobberySpeedUpgradeWindow RobberySpeedUpgrade(Transform parent) =>
-        Upgrade<RobberySpeedUpgradeWindow>(parent, "RobberySpeedUpgradeWindow", "QUICK FINGERS", "Take currentVal  >  nextVal a grab", null);
+        Upgrade<RobberySpeedUpgradeWindow>(parent, "RobberySpeedUpgradeWindow", "AGILITY", "Take currentVal  >  nextVal a grab", null);
 
     public static IdleIncomeWindow IdleIncome(Transform parent) =>
         Upgrade<IdleIncomeWindow>(parent, "IdleIncomeWindow", "IDLE INCOME", "Up to currentVal  >  nextVal gold", null);

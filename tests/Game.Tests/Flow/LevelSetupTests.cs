@@ -26,6 +26,15 @@ public sealed class LevelSetupTests : IDisposable
     }
 
     [Fact]
+    public void Init_EmptyVan_ShowsNoMoneyBarInTown()
+    {
+        var h = game = new GameHarness(level: 2);
+        var canvas = h.Instances.HeroCar!.SceneObject.GetComponentsInChildren<Canvas>(true).Single(c => c.SceneObject.Name == "MoneyCanvas");
+
+        Assert.False(canvas.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void SeedRewards_NobodyToRob_KeepsTheScenesRewardsAndLogsAnError()
     {
         var h = game = new GameHarness(level: 1);

@@ -36,7 +36,7 @@ public sealed class TownLevelTests : IDisposable
         h.Step(2);
         var victory = h.Ui.victoryWindow!;
         Assert.True(victory.SceneObject.ActiveInHierarchy);
-        Assert.Equal("150", victory.rewardLabel!.Text);
+        Assert.Equal(150, victory.rewardRoll!.Target);
         Assert.Equal("Town 1 \u00b7 Level 1", h.Ui.levelCaption!.Text);
         Assert.Equal([true, false, false, false], victory.locationProgressBars.Select(s => s.ActiveSelf));
         Assert.Equal([true, false, false], victory.locationIcons.Select(i => i.ActiveSelf));

@@ -15,6 +15,27 @@ public sealed class HomeSceneTests : HomeHarness
         Assert.Same(Home.Transform, Car.Transform.Parent);
     }
 
+    // 16:9, 4:3 and a portrait window.
+    public static TheoryData<(int Width, int Height)> WindowShapes => new() { (1280, 720), (1024, 768), (540, 960) };
+
+    [Theory]
+    [MemberData(nameof(WindowShapes))]
+    public void Camera_FramesEverySpotWithItsSign_AndTheVan_AtEveryWindowShape((int Width, int Height) window)
+    {
+        (Scene.Screen.Width, Scene.Screen.Height) = window;
+        Arrive();
+        Loop.Run(3);
+        var camera = Camera.Main(Scene)!;
+        Transform[] spots = [Home.LootExchangeSpot!.Transform, .. Home.AllOtherSpots.Select(s => s.Transform)];
+        var points = spots.SelectMany(s => new[] { s.Position, s.Find("Sign")!.Position }).Append(Car.Transform.Position);
+
+        Assert.All(points, p =>
+        {
+            var v = camera.WorldToViewportPoint(p);
+            Assert.True(v.Z > 0f && v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.95f, $"{p} shows at {v}");
+        });
+    }
+
     [Fact]
     public void Arrive_AgainWithoutClearing_ReplacesTheOldSceneAndDrivesItsOwnCar()
     {

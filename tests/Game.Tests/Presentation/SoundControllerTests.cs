@@ -33,6 +33,42 @@ public sealed class SoundControllerTests : SoundHarness
     }
 
     [Fact]
+    public void Music_LoopsEachTownsOwnTune_KeepsAPlayingLoop_AndFollowsTheMusicVolume()
+    {
+        var sounds = Create();
+        var music = sounds.music!;
+
+        sounds.PlayMusic(1);
+        var town1 = music.Clip;
+        Assert.True(music.IsPlaying && music.Loop);
+        sounds.PlayMusic(4);
+        Assert.Same(town1, music.Clip);
+        sounds.PlayMusic(GameMusic.Yard);
+        Assert.NotSame(town1, music.Clip);
+
+        var volume = PresentationSettings.MusicVolume;
+        try
+        {
+            PresentationSettings.MusicVolume = 0.25f;
+            Loop.Tick();
+            Assert.Equal(SoundController.MusicLevel * 0.25f, music.Volume, 4);
+        }
+        finally
+        {
+            PresentationSettings.MusicVolume = volume;
+        }
+    }
+
+    [Fact]
+    public void RepeatedSounds_VaryALittleInPitch()
+    {
+        var pitches = Enumerable.Range(0, 12).Select(SoundController.PitchFor).ToList();
+
+        Assert.All(pitches, p => Assert.InRange(p, 0.95f, 1.05f));
+        Assert.True(pitches.Distinct().Count() > 8);
+    }
+
+    [Fact]
     public void SavedOff_NextControllerStartsMuted()
     {
         MyPlayerPrefs.SetSoundOn(false);

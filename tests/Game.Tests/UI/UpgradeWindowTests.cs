@@ -1,4 +1,6 @@
+using LootLane.Engine;
 using LootLane.Game.Config;
+using LootLane.Game.Content.Home;
 using LootLane.Game.Core;
 using LootLane.Game.UI;
 
@@ -108,6 +110,24 @@ public sealed class UpgradeWindowTests : UiHarness
         var loot = Main.lootUpgradeWindow!;
         Assert.Equal("30", loot.goldPerLootLabel!.Text);
         Assert.Equal("Gold for 100 cash: 30  >  35", loot.valueLabel!.Text);
+    }
+
+    [Fact]
+    public void EachWindowTitle_ReadsAsItsSpotsSignInTheYard()
+    {
+        var spots = HomeLayoutReader.Load().SpotPlaces;
+        (string Sign, BaseWindow Window)[] pairs =
+        [
+            (spots.HeroUpgrade.Sign, Main.heroUpgradeWindow!),
+            (spots.LootUpgrade.Sign, Main.lootUpgradeWindow!),
+            (spots.RobberySpeedUpgrade.Sign, Main.robberySpeedUpgradeWindow!),
+            (spots.IdleIncome.Sign, Main.idleIncomeWindow!),
+        ];
+        foreach (var (sign, window) in pairs)
+        {
+            var title = window.SceneObject.GetComponentsInChildren<Label>(true).First(l => l.SceneObject.Name == "Title");
+            Assert.Equal(sign, title.Text);
+        }
     }
 
     private PurchasingResult Buy()

@@ -119,7 +119,15 @@ public sealed class WindowLifecycleTests : UiHarness
         Assert.All(window.locationProgressBars.Take(lit), s => Assert.True(s.ActiveSelf));
         Assert.Equal(3, window.locationIcons.Count);
         Assert.Equal([town - 1], window.locationIcons.Select((icon, i) => (icon, i)).Where(x => x.icon.ActiveSelf).Select(x => x.i));
-        Assert.Equal("1.50K", window.rewardLabel!.Text);
+        Assert.Equal("0", window.rewardLabel!.Text);
+        Assert.True(window.confetti!.IsPlaying);
+
+        // The cash taken counts up, then the confetti is gone.
+        Loop.Run((int)(VictoryWindow.RollSeconds * 60f) + 2);
+        Assert.Equal("1.50K", window.rewardLabel.Text);
+        Loop.Run((int)(ConfettiBurst.Seconds * 60f));
+        Assert.False(window.confetti.IsPlaying);
+        Assert.All(window.confetti.pieces, p => Assert.False(p.SceneObject.ActiveSelf));
     }
 
     [Fact]

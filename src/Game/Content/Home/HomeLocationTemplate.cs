@@ -11,11 +11,32 @@ public static class HomeLocationTemplate
 {
     public const string Name = HomeLocationController.TemplatePath;
 
-    private static readonly Color ExchangeTint = Color.FromHex("#ffb21e");
+    /// <summary>The exchange spot's orange: its pad, its sign and the tutorial's picture of it.</summary>
+    public static readonly Color ExchangeTint = Color.FromHex("#ff8c1a");
     private static readonly Color IdleTint = Color.FromHex("#f2d14b");
     private static readonly Color HeroTint = Color.FromHex("#3f8fe0");
     private static readonly Color LootTint = Color.FromHex("#3dbe4a");
     private static readonly Color SpeedTint = Color.FromHex("#e05a47");
+
+    // The yard's camera holds every spot with its sign, the van and the board in view rather than following the hero.
+    private static void FrameTheYard(CameraController rig, Transform hero, Transform car, PlayerInteractionSpot[] spots, Transform board)
+    {
+        rig.objectToFollow = null;
+        rig.SceneObject.AddComponent<YardFraming>(f =>
+        {
+            f.hero = hero;
+            foreach (var spot in spots)
+            {
+                // The pad, and the sign at its near edge, at the sign's height.
+                var sign = spot.Transform.Find("Sign") ?? spot.Transform;
+                f.keep.Add((spot.Transform, new Vector3(1.5f, 0f, 1.5f)));
+                f.keep.Add((sign, new Vector3(1.4f, 0.35f, 0.1f)));
+            }
+
+            f.keep.Add((car, new Vector3(1.6f, 2.4f, 3f)));
+            f.keep.Add((board, new Vector3(1.7f, 1.2f, 0.2f)));
+        });
+    }
 
     /// <summary>Serves "HomeLocation" from the shipped layout (or <paramref name="layout"/>); the file is read here, once.</summary>
     public static Template Register(HomeLayout? layout = null)
@@ -53,6 +74,7 @@ public static class HomeLocationTemplate
         var lootSpot = HomeSpotKit.Build(t, "LootUpgradeSpot", spots.LootUpgrade, LootTint);
         var speedSpot = HomeSpotKit.Build(t, "RobberySpeedUpgradeSpot", spots.RobberySpeedUpgrade, SpeedTint);
         var (bar, percent) = NextTownBoard(t, layout.NextTownBoard);
+        FrameTheYard(rig, hero.Transform, car.Transform, [exchange, idle, heroSpot, lootSpot, speedSpot], bar.Transform);
 
         // Clicks on the yard's world-space buttons are read through the rig's camera.
         var camera = rig.GetCamera();

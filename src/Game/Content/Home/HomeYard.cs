@@ -11,6 +11,7 @@ public static class HomeYard
 
     // The camera rig looks for this tag to see that a building hides the hero.
     private const string BuildingTag = "Building";
+    private const float SceneryReach = 3f;
 
     private static readonly Material Picket = Material.Lit("Picket", Color.FromHex("#f3efe4"));
     private static readonly Material Paving = Material.Lit("Paving", Color.FromHex("#b9b4a8"));
@@ -34,10 +35,11 @@ public static class HomeYard
         ArgumentNullException.ThrowIfNull(layout);
         var root = parent.SceneObject.Scene.CreateObject("Yard", parent).Transform;
         var ground = layout.Ground;
-        TownKit.Ground(root, At(ground.Centre), ground.Size);
+        // The grass and the street run on well past the walkable ground, so a tall or wide window still sees no edge of the world.
+        TownKit.Ground(root, At(ground.Centre), ground.Size * SceneryReach);
         TownKit.Obstacle(root, "GroundCollider", At(ground.Centre) + new Vector3(0f, -0.5f, 0f), new Vector3(ground.Size.X, 1f, ground.Size.Y));
         Lawn(root, layout.Fence);
-        TownKit.Road(root, new Vector3(ground.Centre.X, 0f, layout.Road.Z), layout.Road.Length, RoadAxis.X);
+        TownKit.Road(root, new Vector3(ground.Centre.X, 0f, layout.Road.Z), layout.Road.Length * SceneryReach, RoadAxis.X);
         Driveway(root, layout.Driveway);
         Fence(root, layout.Fence);
         Hideout(root, layout.Hideout);
