@@ -39,6 +39,7 @@ public sealed class PlayerSettings
         new("masterVolume", 0, 100, s => s.MasterVolume, (s, v) => s.MasterVolume = v),
         new("effectsVolume", 0, 100, s => s.EffectsVolume, (s, v) => s.EffectsVolume = v),
         new("interfaceVolume", 0, 100, s => s.InterfaceVolume, (s, v) => s.InterfaceVolume = v),
+        new("musicVolume", 0, 100, s => s.MusicVolume, (s, v) => s.MusicVolume = v),
         new("uiScale", 75, 150, s => s.UiScale, (s, v) => s.UiScale = v),
     ];
 
@@ -71,6 +72,9 @@ public sealed class PlayerSettings
     public int EffectsVolume { get; set; } = 100;
 
     public int InterfaceVolume { get; set; } = 100;
+
+    /// <summary>The background music, quiet under the effects at its default of 50.</summary>
+    public int MusicVolume { get; set; } = 50;
 
     /// <summary>Percent, 75 to 150, on top of the fit to the window.</summary>
     public int UiScale { get; set; } = 100;

@@ -14,7 +14,7 @@ public static class SettingsBuilder
 
     private static readonly string[] Captions =
     [
-        "MASTER VOLUME", "EFFECTS VOLUME", "INTERFACE VOLUME", "UI SCALE", "REDUCE MOTION", "PAUSE ON FOCUS LOSS",
+        "MASTER VOLUME", "EFFECTS VOLUME", "INTERFACE VOLUME", "MUSIC VOLUME", "UI SCALE", "REDUCE MOTION", "PAUSE ON FOCUS LOSS",
         "MUTE ON FOCUS LOSS", "FRAME RATE", "SHADOWS", "FULLSCREEN", "CONTROLS",
     ];
 

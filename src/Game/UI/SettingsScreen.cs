@@ -1,5 +1,6 @@
 using LootLane.Engine;
 using LootLane.Game.Config;
+using LootLane.Game.Presentation;
 
 namespace LootLane.Game.UI;
 
@@ -34,6 +35,7 @@ public sealed partial class SettingsScreen : Component
         MasterVolume,
         EffectsVolume,
         InterfaceVolume,
+        MusicVolume,
         UiScale,
         ReduceMotion,
         PauseOnFocusLoss,
@@ -94,7 +96,7 @@ public sealed partial class SettingsScreen : Component
         var s = settings;
         switch (row)
         {
-            case Row.MasterVolume or Row.EffectsVolume or Row.InterfaceVolume:
+            case Row.MasterVolume or Row.EffectsVolume or Row.InterfaceVolume or Row.MusicVolume:
                 SetVolume(row, Math.Clamp(Volume(row) + step * 10, 0, 100));
                 break;
             case Row.UiScale:
@@ -136,6 +138,7 @@ public sealed partial class SettingsScreen : Component
     {
         ApplyVolumes();
         ScalePulse.Reduced = settings.ReduceMotion;
+        PresentationSettings.ReduceMotion = settings.ReduceMotion;
         if (pursuitBorder?.GetComponent<CanvasGroup>() is { } border)
         {
             border.Alpha = settings.ReduceMotion ? 0.45f : 1f;
@@ -275,6 +278,7 @@ public sealed partial class SettingsScreen : Component
         AudioListener.Volume = mutedByFocus ? 0f : settings.MasterVolume / 100f;
         AudioListener.SetBusVolume(AudioBus.Effects, settings.EffectsVolume / 100f);
         AudioListener.SetBusVolume(AudioBus.Interface, settings.InterfaceVolume / 100f);
+        PresentationSettings.MusicVolume = settings.MusicVolume / 100f;
     }
 
     private void ApplyShadows()
@@ -287,7 +291,7 @@ public sealed partial class SettingsScreen : Component
 
     private string ValueText(Row row) => row switch
     {
-        Row.MasterVolume or Row.EffectsVolume or Row.InterfaceVolume => Percent(Volume(row)),
+        Row.MasterVolume or Row.EffectsVolume or Row.InterfaceVolume or Row.MusicVolume => Percent(Volume(row)),
         Row.UiScale => Percent(settings.UiScale),
         Row.ReduceMotion => OnOff(settings.ReduceMotion),
         Row.PauseOnFocusLoss => OnOff(settings.PauseOnFocusLoss),
@@ -307,6 +311,7 @@ public sealed partial class SettingsScreen : Component
     {
         Row.MasterVolume => settings.MasterVolume,
         Row.EffectsVolume => settings.EffectsVolume,
+        Row.MusicVolume => settings.MusicVolume,
         _ => settings.InterfaceVolume,
     };
 
@@ -319,6 +324,10 @@ public sealed partial class SettingsScreen : Component
         else if (row == Row.EffectsVolume)
         {
             settings.EffectsVolume = value;
+        }
+        else if (row == Row.MusicVolume)
+        {
+            settings.MusicVolume = value;
         }
         else
         {

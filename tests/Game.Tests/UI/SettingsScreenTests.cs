@@ -1,6 +1,7 @@
 using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Config;
+using LootLane.Game.Presentation;
 using LootLane.Game.UI;
 
 namespace LootLane.Game.Tests.UI;
@@ -27,6 +28,14 @@ public sealed class SettingsScreenTests : KeyedGameTests
         Assert.Equal(90, Screen.Settings.InterfaceVolume);
         Assert.Equal(0.9f, AudioListener.GetBusVolume(AudioBus.Interface), 3);
 
+        // The music has a volume of its own, which the music player follows.
+        Tap(Key.S);
+        Tap(Key.A);
+        Assert.Equal(40, Screen.Settings.MusicVolume);
+        Assert.Equal(0.4f, PresentationSettings.MusicVolume, 3);
+        Tap(Key.D);
+        Assert.Equal(0.5f, PresentationSettings.MusicVolume, 3);
+
         Tap(Key.S);
         var main = H.Ui.GetComponent<Canvas>()!;
         var before = main.ReferenceResolution;
@@ -38,6 +47,9 @@ public sealed class SettingsScreenTests : KeyedGameTests
         Tap(Key.Down);
         Tap(Key.Enter);
         Assert.True(Screen.Settings.ReduceMotion);
+        Assert.True(PresentationSettings.ReduceMotion);
+        Tap(Key.Enter);
+        Assert.False(PresentationSettings.ReduceMotion);
 
         Tap(Key.Escape);
         Assert.False(Screen.IsOpen);
