@@ -22,6 +22,12 @@ public sealed class CameraController : Component
     private SceneObject? defaultPos;
     private bool isTopDownView;
 
+    // The glides into each pose, made once and replayed: a glide in play makes no tweens.
+    private Tween? toTopDownMove;
+    private Tween? toTopDownTurn;
+    private Tween? toDefaultMove;
+    private Tween? toDefaultTurn;
+
     /// <summary>The camera is in, or gliding into, the top-down pose.</summary>
     public bool IsTopDownView => isTopDownView;
 
@@ -43,7 +49,12 @@ public sealed class CameraController : Component
         if (topDownCamera is not null)
         {
             topDownCamera.Enabled = false;
+            toTopDownMove = Tween.LocalMove(cam.Transform, topDownCamera.Transform.LocalPosition, GlideSeconds).Kill();
+            toTopDownTurn = Tween.LocalRotate(cam.Transform, topDownCamera.Transform.LocalEulerAngles, GlideSeconds).Kill();
         }
+
+        toDefaultMove = Tween.LocalMove(cam.Transform, defaultPos.Transform.LocalPosition, GlideSeconds).Kill();
+        toDefaultTurn = Tween.LocalRotate(cam.Transform, defaultPos.Transform.LocalEulerAngles, GlideSeconds).Kill();
     }
 
     protected override void LateUpdate()
@@ -75,22 +86,21 @@ public sealed class CameraController : Component
         {
             if (!isTopDownView && topDownCamera is not null)
             {
-                GlideTo(topDownCamera.Transform.LocalPosition, topDownCamera.Transform.LocalEulerAngles);
+                GlideTo(toTopDownTurn, toTopDownMove);
                 isTopDownView = true;
             }
         }
         else if (isTopDownView)
         {
-            GlideTo(defaultPos.Transform.LocalPosition, defaultPos.Transform.LocalEulerAngles);
+            GlideTo(toDefaultTurn, toDefaultMove);
             isTopDownView = false;
         }
     }
 
-    private void GlideTo(Vector3 localPosition, Vector3 localEuler)
+    private void GlideTo(Tween? turn, Tween? move)
     {
-        var t = GetCamera().Transform;
-        Tween.KillAll(t);
-        Tween.LocalRotate(t, localEuler, GlideSeconds);
-        Tween.LocalMove(t, localPosition, GlideSeconds);
+        Tween.KillAll(GetCamera().Transform);
+        turn?.Replay();
+        move?.Replay();
     }
 }
