@@ -19,10 +19,14 @@ public class CrowdBenchmarks
     private FrameLoop loop = null!;
     private ISceneSystem physics = null!;
 
+    /// <summary>The crowd's size: 1 as above, 2 twice as many of each, to see how the cost grows with the work.</summary>
+    [Params(1, 2)]
+    public int Scale { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        (save, scene, loop) = Build(crowd: true);
+        (save, scene, loop) = Build(CrowdLevel.BaseLevel, Scale);
         // Past the level's start and the actors' first steps.
         loop.Run(300);
         physics = PhysicsWorld.Of(scene);
@@ -44,34 +48,30 @@ public class CrowdBenchmarks
     [Benchmark]
     public void CrowdPhysicsStep() => physics.FixedStep(0.02f);
 
-    /// <summary>Building the game scene and the crowd's level, up to the end of its first frame.</summary>
-    [Benchmark]
-    public void CrowdLevelBuild() => BuildAndDispose(crowd: true);
-
-    /// <summary>Building the game scene and the busiest shipped level as it ships, up to the end of its first frame.</summary>
-    [Benchmark]
-    public void CrowdBaseLevelBuild() => BuildAndDispose(crowd: false);
-
-    private static void BuildAndDispose(bool crowd)
+    internal static void BuildAndDispose(int level, int crowdScale)
     {
-        var (store, built, _) = Build(crowd);
+        var (store, built, _) = Build(level, crowdScale);
         built.Dispose();
         MyPlayerPrefs.UseStore(null);
         store.Dispose();
     }
 
-    internal static (KeyValueStore Save, Scene Scene, FrameLoop Loop) Build(bool crowd)
+    internal static (KeyValueStore Save, Scene Scene, FrameLoop Loop) Build(bool crowd) =>
+        Build(CrowdLevel.BaseLevel, crowd ? 1 : 0);
+
+    /// <summary>The game scene on town level <paramref name="level"/>, its actors multiplied by <paramref name="crowdScale"/> (0: as shipped), after its first frame.</summary>
+    internal static (KeyValueStore Save, Scene Scene, FrameLoop Loop) Build(int level, int crowdScale)
     {
         var store = KeyValueStore.OpenInMemory();
         MyPlayerPrefs.UseStore(store);
-        MyPlayerPrefs.SetCurrentLevelNum(CrowdLevel.BaseLevel);
+        MyPlayerPrefs.SetCurrentLevelNum(level);
         MyPlayerPrefs.SetTutorialCompleted();
         EngineRandom.Seed(7);
         var built = new Scene();
         GameScene.Build(built, new GameSceneSettings());
-        if (crowd)
+        if (crowdScale > 0)
         {
-            CrowdLevel.Register(TemplateResources.Shared);
+            CrowdLevel.Register(TemplateResources.Shared, crowdScale);
         }
 
         Input.Of(built).Source = new StandingStill();

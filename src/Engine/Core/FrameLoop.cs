@@ -18,7 +18,8 @@ public sealed class FrameLoop(Scene scene, IClock clock)
     /// <list type="number">
     /// <item>time advances by the clock's delta (cut to <see cref="GameTime.MaximumDeltaTime"/>); systems' <c>BeginFrame</c>;</item>
     /// <item>pending <c>Start</c>s, then as many fixed steps as the accumulated game time holds (at most
-    /// <see cref="GameTime.MaxFixedStepsPerFrame"/>), each: <c>FixedUpdate</c> of every component, then the
+    /// <see cref="GameTime.FixedStepsPerFrameCap"/>, the backlog beyond dropped, so a frame that falls behind
+    /// slows the game instead of stalling it), each: <c>FixedUpdate</c> of every component, then the
     /// systems' <c>FixedStep</c> (physics step and its contact callbacks);</item>
     /// <item>pending <c>Start</c>s, <c>Update</c> of every component, systems' <c>Update</c>;</item>
     /// <item>routines waiting for time, the next frame, a condition or another routine;</item>
@@ -56,8 +57,9 @@ public sealed class FrameLoop(Scene scene, IClock clock)
 
         Scene.RunStarts();
         var fixedDelta = time.FixedDeltaTime;
+        var maxSteps = time.FixedStepsPerFrameCap;
         var steps = 0;
-        while (time.FixedAccumulator >= fixedDelta && steps < time.MaxFixedStepsPerFrame)
+        while (time.FixedAccumulator >= fixedDelta && steps < maxSteps)
         {
             time.InFixedStep = true;
             try
@@ -76,7 +78,7 @@ public sealed class FrameLoop(Scene scene, IClock clock)
             Scene.RunStarts();
         }
 
-        if (steps == time.MaxFixedStepsPerFrame && time.FixedAccumulator >= fixedDelta)
+        if (steps == maxSteps && time.FixedAccumulator >= fixedDelta)
         {
             // Drop the backlog so one slow frame cannot make every later frame slow.
             time.FixedAccumulator %= fixedDelta;

@@ -43,11 +43,23 @@ public sealed class GameTime
     /// <summary>Frames per second the window paces to; -1 or 0 means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
-    /// <summary>Real frame durations above this are cut to it, so a stall cannot flood the fixed loop.</summary>
-    public float MaximumDeltaTime { get; set; } = 0.25f;
+    /// <summary>
+    /// Real frame durations above this are cut to it, and one frame runs no more fixed steps than this much game
+    /// time holds (<see cref="FixedStepsPerFrameCap"/>): a frame that falls behind slows the game for a moment
+    /// instead of making the next frames run more steps, each slower than the last. Only the clock's deltas
+    /// decide it, so equal deltas always give equal steps.
+    /// </summary>
+    public float MaximumDeltaTime { get; set; } = 0.1f;
 
-    /// <summary>At most this many fixed steps run in one frame; the rest of the backlog is dropped.</summary>
+    /// <summary>At most this many fixed steps run in one frame, however long it was; the rest of the backlog is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>
+    /// The fixed steps one frame may run: as many as <see cref="MaximumDeltaTime"/> holds (rounded, at least
+    /// one), and never more than <see cref="MaxFixedStepsPerFrame"/>.
+    /// </summary>
+    public int FixedStepsPerFrameCap =>
+        Math.Clamp((int)MathF.Round(MaximumDeltaTime / FixedDeltaTime), 1, Math.Max(1, MaxFixedStepsPerFrame));
 
     /// <summary>True while fixed updates and physics run.</summary>
     public bool InFixedStep { get; internal set; }

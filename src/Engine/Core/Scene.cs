@@ -16,8 +16,9 @@ public sealed partial class Scene : IDisposable
     private readonly List<Component> fixedUpdates = [];
     private readonly List<Component> startQueue = [];
     private readonly List<Component> pendingAwake = [];
-    private readonly List<SceneObject> destroyQueue = [];
-    private readonly List<Component> componentDestroyQueue = [];
+    // Sized up front: the first object destroyed in play (a pickup taken) does not grow them.
+    private readonly List<SceneObject> destroyQueue = new(64);
+    private readonly List<Component> componentDestroyQueue = new(64);
     private readonly Dictionary<Type, List<Component>> byType = [];
     private readonly List<ISceneSystem> systems = [];
     private readonly List<ISceneSystem> runOrder = [];

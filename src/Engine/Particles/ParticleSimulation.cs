@@ -3,7 +3,8 @@ namespace LootLane.Engine;
 /// <summary>Steps every enabled particle system once per frame, after all components' <c>Update</c>; the renderer reads <see cref="Systems"/>.</summary>
 internal sealed class ParticleSimulation : ISceneSystem
 {
-    private readonly List<ParticleSystem> systems = [];
+    // Room for the systems a busy scene shows at once, so one more shown in play does not grow the list.
+    private readonly List<ParticleSystem> systems = new(64);
     private readonly Scene scene;
 
     private ParticleSimulation(Scene scene) => this.scene = scene;

@@ -43,6 +43,9 @@ public abstract class Collider : Component
 
     internal ColliderAttachment? Attachment { get; set; }
 
+    /// <summary>A static collider's or trigger's attachment kept while it is disabled, for its next enable.</summary>
+    internal ColliderAttachment? Parked { get; set; }
+
     internal abstract ColliderShapeKind Kind { get; }
 
     /// <summary>Builds the Jitter shape at the given world scale, centred on the origin.</summary>
@@ -54,6 +57,8 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => PhysicsWorld.Of(Scene).OnColliderEnabled(this);
 
     protected internal override void OnDisable() => Scene.GetSystem<PhysicsWorld>()?.OnColliderDisabled(this);
+
+    protected internal override void OnDestroy() => Scene.GetSystem<PhysicsWorld>()?.OnColliderDestroyed(this);
 
     /// <summary>Stores a shape setting and rebuilds the shape only when the value really changed.</summary>
     protected void SetShapeValue<T>(ref T field, T value)

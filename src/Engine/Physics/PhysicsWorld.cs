@@ -21,8 +21,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private readonly World world;
     private readonly List<Rigidbody> bodies = [];
     private readonly List<ColliderAttachment> attachments = [];
-    private readonly List<Collider> pendingColliders = [];
-    private readonly HashSet<Collider> pendingSet = [];
+    // Room for a town's worth of colliders shown or hidden in one frame (a pickup shows every kiosk).
+    private readonly List<Collider> pendingColliders = new(256);
+    private readonly HashSet<Collider> pendingSet = new(256);
     private readonly List<Rigidbody> massDirty = [];
     private readonly List<RigidBody> wakeAfterStep = [];
     private readonly List<CharacterJoint> joints = [];
@@ -78,8 +79,27 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 
     internal void OnColliderDisabled(Collider collider)
     {
-        Detach(collider);
+        Detach(collider, park: true);
+        if (collider.Parked is null && pendingSet.Contains(collider) && FindBody(collider) is null)
+        {
+            // Hidden before it ever reached the world (a level's kiosks until the first pickup): built now and
+            // kept aside, so showing it in play makes nothing.
+            Attach(collider, parkNow: true);
+        }
+
         QueueRefresh(collider);
+    }
+
+    internal void OnColliderDestroyed(Collider collider)
+    {
+        if (collider.Parked is { } parked)
+        {
+            collider.Parked = null;
+            if (parked.OwnsHolder && parked.Holder is { } holder && !world.IsDisposed)
+            {
+                world.Remove(holder);
+            }
+        }
     }
 
     internal void OnColliderChanged(Collider collider)
@@ -284,9 +304,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         }
     }
 
-    private void Attach(Collider collider)
+    private void Attach(Collider collider, bool parkNow = false)
     {
-        if (collider.Attachment is not null || !collider.IsActiveAndEnabled)
+        if (collider.Attachment is not null || (!collider.IsActiveAndEnabled && !parkNow))
         {
             return;
         }
@@ -295,6 +315,11 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         if (rb is not null && (rb.Body is null || !rb.IsActiveAndEnabled))
         {
             // Joins when its body enters the world.
+            return;
+        }
+
+        if (rb is null && TryUnpark(collider))
+        {
             return;
         }
 
@@ -332,9 +357,20 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             // Room for a crowd from the start, so a trigger's first busy moment in play does not grow the list.
             att.Overlaps = new List<Collider>(64);
             triggers.Add(att);
-            return;
+        }
+        else
+        {
+            AddToHolder(att, holder, collider, rb);
         }
 
+        if (parkNow)
+        {
+            Detach(collider, park: true);
+        }
+    }
+
+    private void AddToHolder(ColliderAttachment att, RigidBody holder, Collider collider, Rigidbody? rb)
+    {
         RigidBodyShape shape = att.BaseShape;
         if (rb is not null || att.RelativePosition != Vector3.Zero)
         {
@@ -350,6 +386,46 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             MarkMassDirty(rb);
             holder.SetActivationState(true);
         }
+    }
+
+    // A static collider or trigger shown again as it was hidden (a kiosk that appears, a pickup's trigger) takes
+    // back its shape and holder instead of making new ones.
+    private bool TryUnpark(Collider collider)
+    {
+        if (collider.Parked is not { } att)
+        {
+            return false;
+        }
+
+        collider.Parked = null;
+        var t = collider.Transform;
+        var (position, rotation) = RelativePose(collider, t);
+        if (att.Scale != t.LossyScale || att.UsedCenter != collider.Center || att.UsedTrigger != collider.IsTrigger ||
+            att.RelativePosition != position || att.RelativeRotation != rotation)
+        {
+            if (att.Holder is { } stale)
+            {
+                world.Remove(stale);
+            }
+
+            return false;
+        }
+
+        att.Version = t.Version;
+        collider.Attachment = att;
+        attachments.Add(att);
+        if (att.Holder is not { } holder)
+        {
+            triggers.Add(att);
+            return true;
+        }
+
+        holder.Position = t.Position;
+        holder.Orientation = t.Rotation;
+        var shape = att.WorldShape!;
+        holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        collidersByShape[shape.ShapeId] = collider;
+        return true;
     }
 
     private (Vector3 Position, Quaternion Rotation) RelativePose(Collider collider, Transform reference)
@@ -405,7 +481,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     }
 
     /// <summary>Takes a collider out of the world now and queues exits for everything it touched.</summary>
-    private void Detach(Collider collider)
+    private void Detach(Collider collider, bool park = false)
     {
         var att = collider.Attachment;
         if (att is null)
@@ -415,10 +491,22 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 
         collider.Attachment = null;
         attachments.Remove(att);
+        park &= att.OwnsHolder;
+        if (park)
+        {
+            OnColliderDestroyed(collider);
+            collider.Parked = att;
+        }
+
         if (att.WorldShape is { } shape)
         {
             collidersByShape.Remove(shape.ShapeId);
-            if (att.OwnsHolder)
+            if (park)
+            {
+                // The holder stays in the world without a shape: nothing touches it until it is shown again.
+                att.Holder!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+            else if (att.OwnsHolder)
             {
                 world.Remove(att.Holder!);
             }

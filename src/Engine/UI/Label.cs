@@ -41,6 +41,17 @@ public sealed class Label : Graphic
     /// copying them into the label's own buffer: text of a length the buffer already held allocates nothing,
     /// so a label can change every frame without a new string per frame.
     /// </summary>
+    /// <summary>Makes room for text of up to <paramref name="chars"/> characters, so setting it in play allocates nothing.</summary>
+    public void ReserveText(int chars)
+    {
+        if (buffer.Length < chars)
+        {
+            var kept = Chars.ToArray();
+            buffer = new char[chars];
+            kept.CopyTo(buffer, 0);
+        }
+    }
+
     public void SetText(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(Chars))

@@ -15,13 +15,15 @@ public sealed partial class UiSystem : ISceneSystem
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly Scene scene;
     private readonly Input input;
-    private readonly List<Canvas> canvasScratch = [];
-    private readonly List<Canvas> roots = [];
-    private readonly List<bool> rootCatchesPointer = [];
-    private readonly List<Joystick> joysticks = [];
-    private readonly List<UiDrawItem> items = [];
-    private readonly List<UiCanvasBatch> batches = [];
-    private readonly List<UiHit> hits = [];
+    // Sized for a busy screen (HUD, a pursuit's countdown and a window over the world's bars), so a panel shown
+    // for the first time in play does not grow them.
+    private readonly List<Canvas> canvasScratch = new(512);
+    private readonly List<Canvas> roots = new(512);
+    private readonly List<bool> rootCatchesPointer = new(512);
+    private readonly List<Joystick> joysticks = new(8);
+    private readonly List<UiDrawItem> items = new(2048);
+    private readonly List<UiCanvasBatch> batches = new(512);
+    private readonly List<UiHit> hits = new(512);
     private Button? pressedButton;
     private Joystick? draggingJoystick;
     private int drawLayoutFrame = -1;

@@ -30,6 +30,8 @@ public sealed class HeroBehaviour : CharacterBeh
     internal Transform? handItemSpot;
     private readonly List<LevelInstanceBeh> instancesInContact = [];
     private SceneObject? mountInHand;
+    // The mount dropped last, kept hidden in the hand for the next pickup instead of made anew.
+    private SceneObject? droppedMount;
     private Vector3? fellFrom;
 
     /// <summary>The hero's own solid collider, switched off while he is a ragdoll.</summary>
@@ -53,6 +55,12 @@ public sealed class HeroBehaviour : CharacterBeh
         this.onRobberyTargetTriggerEnter = onRobberyTargetTriggerEnter;
         arrowMarker?.SetActive(false);
         theftProgressBarContainer?.SetActive(false);
+        if (mountInHand is null && droppedMount is null && PrefabsLocator.Instance?.GetObjectInHandPrefab(PickableSceneObj.ObjType.Mount) is { } mount)
+        {
+            // Made with the level, hidden, so the first pickup only shows it.
+            droppedMount = Scene.Instantiate(mount, handItemSpot ?? Transform);
+            droppedMount.SetActive(false);
+        }
     }
 
     /// <summary>Shows the hand-money bar (hidden until something is drawn on it) with <paramref name="current"/> of <paramref name="max"/>.</summary>
@@ -100,19 +108,32 @@ public sealed class HeroBehaviour : CharacterBeh
             return;
         }
 
-        var pref = PrefabsLocator.Instance?.GetObjectInHandPrefab(type)
-            ?? throw new InvalidOperationException($"Hero '{Name}': there is no in-hand template for {type}.");
-        var item = Scene.Instantiate(pref, handItemSpot ?? Transform);
+        var item = droppedMount is { IsDestroyed: false } kept ? kept : null;
+        droppedMount = null;
+        if (item is null)
+        {
+            var pref = PrefabsLocator.Instance?.GetObjectInHandPrefab(type)
+                ?? throw new InvalidOperationException($"Hero '{Name}': there is no in-hand template for {type}.");
+            item = Scene.Instantiate(pref, handItemSpot ?? Transform);
+        }
+
+        item.SetActive(true);
         item.Transform.LocalRotation = Quaternion.Identity;
         item.Transform.LocalPosition = Vector3.Zero;
         item.Transform.LocalScale = Vector3.One;
         mountInHand = item;
     }
 
-    /// <summary>Drops the mount; the hand is empty at once, though the object goes at the end of the frame.</summary>
+    /// <summary>Drops the mount: the hand is empty and the mount hidden at once, kept for the next pickup.</summary>
     public void DisableMount()
     {
-        mountInHand?.Destroy();
+        if (mountInHand is null)
+        {
+            return;
+        }
+
+        mountInHand.SetActive(false);
+        droppedMount = mountInHand;
         mountInHand = null;
     }
 

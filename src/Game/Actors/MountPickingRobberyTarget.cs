@@ -17,7 +17,7 @@ public sealed class MountPickingRobberyTarget : LevelInstanceBeh, IRobberyTarget
     public void Init()
     {
         robberyTargetCore?.ClearAllInvokings();
-        robberyTargetCore = new RobberyTargetCore(robberyReward, robberyMarker, SecondsToReset);
+        robberyTargetCore = new RobberyTargetCore(robberyReward, robberyMarker, SecondsToReset, Time);
     }
 
     public void ForceSetRobberyReward(int reward) => robberyTargetCore?.ForceSetRobberyReward(reward);
@@ -42,6 +42,11 @@ public sealed class MountPickingRobberyTarget : LevelInstanceBeh, IRobberyTarget
             hero.OnRobberyTargetTriggerEnter(this);
         }
     }
+
+    // Hidden between pickups, a target takes its reload when it is shown again.
+    protected override void OnEnable() => robberyTargetCore?.Tick();
+
+    protected override void Update() => robberyTargetCore?.Tick();
 
     protected override void OnDestroy() => robberyTargetCore?.ClearAllInvokings();
 }

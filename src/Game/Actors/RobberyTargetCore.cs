@@ -1,9 +1,11 @@
 using LootLane.Engine;
-using LootLane.Game.Core;
 
 namespace LootLane.Game.Actors;
 
-/// <summary>The loot of a fixed target: taken whole or in part, restored in full a while after the last robbery.</summary>
+/// <summary>
+/// The loot of a fixed target: taken whole or in part, restored in full a while after the last robbery. The owner
+/// calls <see cref="Tick"/> while it is shown and when it is shown again, so waiting for the reload makes nothing.
+/// </summary>
 public sealed class RobberyTargetCore
 {
     private readonly SceneObject? robberyMarker;
@@ -11,10 +13,12 @@ public sealed class RobberyTargetCore
     private int fullRobberyReward;
     private int remainingRobberyReward;
     private bool isRobberyPossible;
-    private Initializer.AsyncInvoking? reloadInvoking;
+    private readonly GameTime time;
+    private double reloadAt = double.NaN;
 
-    public RobberyTargetCore(int robberyReward, SceneObject? robberyMarker, float secondsToReset)
+    public RobberyTargetCore(int robberyReward, SceneObject? robberyMarker, float secondsToReset, GameTime time)
     {
+        this.time = time;
         fullRobberyReward = robberyReward;
         isRobberyPossible = true;
         robberyMarker?.SetActive(true);
@@ -23,7 +27,7 @@ public sealed class RobberyTargetCore
         remainingRobberyReward = fullRobberyReward;
     }
 
-    internal bool HasPendingReload => reloadInvoking is not null;
+    internal bool HasPendingReload => !double.IsNaN(reloadAt);
 
     public int GetFullRobberyReward() => fullRobberyReward;
 
@@ -39,8 +43,16 @@ public sealed class RobberyTargetCore
         }
 
         Take(ref remainingRobberyReward, ref isRobberyPossible, robberyMarker, count);
-        ClearAllInvokings();
-        reloadInvoking = Initializer.InvokeAfterTime(Reload, secondsToReset);
+        reloadAt = time.Time + secondsToReset;
+    }
+
+    /// <summary>Restores the loot once the reload time has come.</summary>
+    public void Tick()
+    {
+        if (time.Time >= reloadAt)
+        {
+            Reload();
+        }
     }
 
     /// <summary>Takes <paramref name="count"/> from what is left; an emptied target stops being robbable and hides its marker.</summary>
@@ -63,11 +75,7 @@ public sealed class RobberyTargetCore
         marker?.SetActive(true);
     }
 
-    public void ClearAllInvokings()
-    {
-        reloadInvoking?.Interrupt();
-        reloadInvoking = null;
-    }
+    public void ClearAllInvokings() => reloadAt = double.NaN;
 
     public void ForceSetRobberyReward(int v)
     {
@@ -77,12 +85,12 @@ public sealed class RobberyTargetCore
 
     private void Reload()
     {
+        reloadAt = double.NaN;
         if (robberyMarker is { IsDestroyed: true })
         {
             return;
         }
 
         Restore(ref remainingRobberyReward, ref isRobberyPossible, robberyMarker, fullRobberyReward);
-        reloadInvoking = null;
     }
 }

@@ -22,13 +22,14 @@ public static class GameScene
 {
     /// <summary>
     /// Builds the scene into <paramref name="scene"/> and makes it the active one. Every level file is read and
-    /// checked here: a bad one throws <see cref="ContentException"/> before anything plays.
+    /// checked here, on a worker thread while the rest is built: a bad one throws <see cref="ContentException"/>
+    /// before anything plays.
     /// </summary>
     public static GameController Build(Scene scene, GameSceneSettings settings)
     {
         Scene.Active = scene;
+        var levels = LevelAssembler.ReadAllInBackground();
         var resources = new TemplateResources();
-        LevelAssembler.Register(resources);
         TemplateResources.Shared = resources;
         LocatorTemplates.RegisterShared();
         UiTemplates.Register(resources);
@@ -90,6 +91,8 @@ public static class GameScene
             ui.SetDebugAction(name, command);
         }
 
+        // The levels were read while the rest was built; a bad file throws here, still before anything plays.
+        LevelAssembler.Register(resources, levels);
         return game;
     }
 

@@ -23,6 +23,8 @@ public sealed partial class LevelController : Component
 
     internal LevelInstancesLocator? instancesLocator;
     internal CollectResourceFx? collectResourceFx;
+    // The officers who saw a robbery, gathered anew for each one.
+    private readonly List<PolicemanBeh> seeingOfficers = new(16);
 
     private float lastTimeRobberyTick;
     private HeroBehaviour? hero;
@@ -280,19 +282,22 @@ public sealed partial class LevelController : Component
 
         collectResourceFx?.SpawnParticlesBlast(amount, CollectResourceFx.ParticleType.Cash, targetTransform, hero.Transform, cashParticleArrived ??= OnCashParticleArrived, isMount, true);
 
-        List<PolicemanBeh>? seeing = null;
+        var seeing = seeingOfficers;
+        seeing.Clear();
         foreach (var police in instancesLocator.Policemans)
         {
             if (police.IsCharacterInView(hero))
             {
-                (seeing ??= []).Add(police);
+                seeing.Add(police);
             }
         }
 
-        if (seeing is not null)
+        if (seeing.Count > 0)
         {
             ActivatePursuitMode(seeing);
         }
+
+        seeing.Clear();
 
         soundController?.PlayRobbery();
     }

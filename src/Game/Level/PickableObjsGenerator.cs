@@ -17,7 +17,8 @@ public sealed class PickableObjsGenerator : Component
 
     internal IReadOnlyList<Transform> BusySpawnSpots => busySpawnSpots;
 
-    internal IReadOnlyList<PickableSceneObj> SpawnedObjs => spawnedObjs;
+    // A list, not an interface: whoever walks it every frame does not box an enumerator.
+    internal List<PickableSceneObj> SpawnedObjs => spawnedObjs;
 
     public void Init()
     {

@@ -25,6 +25,12 @@ public sealed class CameraController : Component
     private float shakeSeconds;
     private float shakeStrength;
 
+    // The glides into each pose, made once and replayed: a glide in play makes no tweens.
+    private Tween? toTopDownMove;
+    private Tween? toTopDownTurn;
+    private Tween? toDefaultMove;
+    private Tween? toDefaultTurn;
+
     /// <summary>The camera is in, or gliding into, the top-down pose.</summary>
     public bool IsTopDownView => isTopDownView;
 
@@ -58,7 +64,12 @@ public sealed class CameraController : Component
         if (topDownCamera is not null)
         {
             topDownCamera.Enabled = false;
+            toTopDownMove = Tween.LocalMove(cam.Transform, topDownCamera.Transform.LocalPosition, GlideSeconds).Kill();
+            toTopDownTurn = Tween.LocalRotate(cam.Transform, topDownCamera.Transform.LocalEulerAngles, GlideSeconds).Kill();
         }
+
+        toDefaultMove = Tween.LocalMove(cam.Transform, defaultPos.Transform.LocalPosition, GlideSeconds).Kill();
+        toDefaultTurn = Tween.LocalRotate(cam.Transform, defaultPos.Transform.LocalEulerAngles, GlideSeconds).Kill();
     }
 
     protected override void LateUpdate()
@@ -90,13 +101,13 @@ public sealed class CameraController : Component
         {
             if (!isTopDownView && topDownCamera is not null)
             {
-                GlideTo(topDownCamera.Transform.LocalPosition, topDownCamera.Transform.LocalEulerAngles);
+                GlideTo(toTopDownTurn, toTopDownMove);
                 isTopDownView = true;
             }
         }
         else if (isTopDownView)
         {
-            GlideTo(defaultPos.Transform.LocalPosition, defaultPos.Transform.LocalEulerAngles);
+            GlideTo(toDefaultTurn, toDefaultMove);
             isTopDownView = false;
         }
     }
@@ -115,11 +126,10 @@ public sealed class CameraController : Component
         return new Vector3(MathF.Sin(t * 53f), MathF.Sin(t * 41f + 1.3f) * 0.6f, MathF.Cos(t * 47f)) * (shakeStrength * fade);
     }
 
-    private void GlideTo(Vector3 localPosition, Vector3 localEuler)
+    private void GlideTo(Tween? turn, Tween? move)
     {
-        var t = GetCamera().Transform;
-        Tween.KillAll(t);
-        Tween.LocalRotate(t, localEuler, GlideSeconds);
-        Tween.LocalMove(t, localPosition, GlideSeconds);
+        Tween.KillAll(GetCamera().Transform);
+        turn?.Replay();
+        move?.Replay();
     }
 }

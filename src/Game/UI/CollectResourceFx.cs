@@ -17,14 +17,22 @@ public sealed class CollectResourceFx : Component
     private const float AutoPickUpRadius = 10f;
     private const float NearPickUpRadius = 2.5f;
 
+    // Systems cloned before play and kept aside until a burst finds every pooled one busy: a clone made in
+    // play would be a new object and a new particle buffer.
+    private const int SpareSystems = 8;
+
+    // Room in every pooled system for a rich target's whole reward, so a burst seldom grows a buffer.
+    private const int PooledParticles = 1024;
+
     internal ParticleSystem? originalPs;
     private List<ParticleSystem>? systems;
+    private readonly Stack<ParticleSystem> spareSystems = new(SpareSystems);
     internal ParticleMaterial? goldMat;
     internal ParticleMaterial? cashMat;
 
-    private readonly HashSet<ParticleSystem> busy = [];
-    private readonly List<Flight> flights = [];
-    private readonly Stack<Flight> spareFlights = new();
+    private readonly HashSet<ParticleSystem> busy = new(SpareSystems * 2);
+    private readonly List<Flight> flights = new(SpareSystems);
+    private readonly Stack<Flight> spareFlights = new(SpareSystems);
     private Particle[] scratch = new Particle[256];
 
     public enum ParticleType
@@ -33,7 +41,7 @@ public sealed class CollectResourceFx : Component
         Gold = 1,
     }
 
-    /// <summary>Pooled systems, the template first; empty before the first flight.</summary>
+    /// <summary>Pooled systems in use or used, the template first; empty before the effect starts.</summary>
     internal IReadOnlyList<ParticleSystem> Systems => systems ?? [];
 
     public void SpawnParticlesBlast(int count, ParticleType type, Transform from, Transform to, Action<int> onDestination, bool onlyFromTargetDirection, bool autoPickUp) =>
@@ -102,9 +110,9 @@ public sealed class CollectResourceFx : Component
     internal ParticleSystem GetParticleSystem(ParticleType type)
     {
         var template = originalPs ?? throw new InvalidOperationException($"CollectResourceFx on \"{Name}\": originalPs is not set.");
-        systems ??= [template];
+        var pool = Pool(template);
         ParticleSystem? free = null;
-        foreach (var system in systems)
+        foreach (var system in pool)
         {
             if (!system.IsDestroyed && !busy.Contains(system) && system.ParticleCount == 0)
             {
@@ -115,14 +123,63 @@ public sealed class CollectResourceFx : Component
 
         if (free is null)
         {
-            free = template.CloneTo(template.Transform.Parent);
-            free.MaxParticles = template.MaxParticles;
-            systems.Add(free);
+            free = TakeSpare(template);
+            pool.Add(free);
         }
 
         free.Material = type == ParticleType.Cash ? cashMat : goldMat;
         busy.Add(free);
         return free;
+    }
+
+    protected override void Start()
+    {
+        if (originalPs is not { } template)
+        {
+            return;
+        }
+
+        template.MaxParticles = Math.Max(template.MaxParticles, PooledParticles);
+        _ = Pool(template);
+        for (var i = 0; i < SpareSystems; i++)
+        {
+            var spare = template.CloneTo(template.Transform.Parent);
+            spare.SceneObject.SetActive(false);
+            spareSystems.Push(spare);
+        }
+
+        for (var i = 0; i < SpareSystems; i++)
+        {
+            spareFlights.Push(new Flight(this));
+        }
+
+        _ = Scratch(template.MaxParticles);
+    }
+
+    private List<ParticleSystem> Pool(ParticleSystem template) => systems ??= new List<ParticleSystem>(SpareSystems + 1) { template };
+
+    // Dressed as a clone of the template made now would be, seed included, so the bursts are the same either way.
+    private ParticleSystem TakeSpare(ParticleSystem template)
+    {
+        while (spareSystems.TryPop(out var spare))
+        {
+            if (spare.IsDestroyed)
+            {
+                continue;
+            }
+
+            spare.RandomSeed = template.RandomSeed * 747796405u;
+            spare.MaxParticles = Math.Max(spare.MaxParticles, template.MaxParticles);
+            spare.Transform.LocalPosition = template.Transform.LocalPosition;
+            spare.Transform.LocalRotation = template.Transform.LocalRotation;
+            spare.Transform.LocalScale = template.Transform.LocalScale;
+            spare.SceneObject.SetActive(true);
+            return spare;
+        }
+
+        var clone = template.CloneTo(template.Transform.Parent);
+        clone.MaxParticles = template.MaxParticles;
+        return clone;
     }
 
     private Span<Particle> Scratch(int size)

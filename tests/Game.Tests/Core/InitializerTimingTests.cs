@@ -77,6 +77,8 @@ public sealed class InitializerTimingTests : CoreHarness
     [Fact]
     public void InvokeAfterTime_SlowFrames_FiresInFirstFrameThatReachesTheDelay()
     {
+        // Frames of 0.2 s counted whole, not cut to the frame cap.
+        Scene.Time.MaximumDeltaTime = 0.25f;
         Initializer.InvokeAfterTime(() => fired.Add(Frame), 0.5f);
         Clock.SetNext(0.2f);
         Loop.Tick();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Game.Bot;
 using LootLane.Game.Content.Levels;
 using LootLane.Game.Tests.Flow;
 
@@ -48,5 +49,38 @@ public sealed class SteadyPlayAllocationTests
         Assert.True(recorder is null || SessionRecording.Read(path).Frames.Count == warmupFrames + MeasuredFrames);
         File.Delete(path);
         Assert.True(warmupFrames > 300 || game.Level.RobberyCount > robberies + 5, $"{game.Level.RobberyCount - robberies} robberies while measured");
+    }
+
+    /// <summary>
+    /// The busiest shipped level with the bot playing for a minute: it robs people and kiosks, is chased, takes the
+    /// crowbar and drops it. The two bounds are what is left: the physics library's own bytes when a touched kiosk
+    /// is hidden (about 150 B), and the frame the crowbar is taken (about 200 B).
+    /// </summary>
+    [Fact]
+    public void BotPlayingTheBusiestLevel_AllocatesAtMostAFewBytesAFrame()
+    {
+        const int warmupFrames = 600;
+        const int measuredFrames = 3000;
+        using var game = new GameHarness(level: 12);
+        var bot = new LevelBot(game.Scene);
+        Input.Of(game.Scene).Source = bot;
+        game.Step(warmupFrames);
+        var robberies = game.Level.RobberyCount;
+
+        long total = 0, max = 0;
+        var allocatingFrames = 0;
+        for (var i = 0; i < measuredFrames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step(1);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            max = Math.Max(max, bytes);
+            allocatingFrames += bytes > 0 ? 1 : 0;
+        }
+
+        var played = $"{game.Level.RobberyCount - robberies} robberies, {bot.Pursuits} pursuits";
+        Assert.True(game.Level.RobberyCount > robberies + 5 && bot.Pursuits > 0, played);
+        Assert.True(max <= 256 && allocatingFrames <= 4, $"{total} B in {allocatingFrames} frames, the largest {max} B ({played})");
     }
 }

@@ -33,11 +33,15 @@ public static class CrowdLevel
         };
     }
 
-    /// <summary>Serves "Levels/<see cref="BaseLevel"/>" from <paramref name="resources"/> as the crowd.</summary>
-    public static void Register(TemplateResources resources)
+    /// <summary>
+    /// Serves "Levels/<see cref="BaseLevel"/>" from <paramref name="resources"/> as the crowd, its numbers of actors
+    /// multiplied by <paramref name="scale"/> (2 is twice the crowd, for measuring how its cost grows).
+    /// </summary>
+    public static void Register(TemplateResources resources, int scale = 1)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        var layout = Multiply(LevelReader.LoadChecked(BaseLevel));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(scale);
+        var layout = Multiply(LevelReader.LoadChecked(BaseLevel), Pedestrians * scale, Officers * scale, Cars * scale);
         var path = "Levels/" + BaseLevel.ToString(CultureInfo.InvariantCulture);
         resources.Register(path, new Template(path, scene => LevelAssembler.Build(scene, layout, BaseLevel)));
     }

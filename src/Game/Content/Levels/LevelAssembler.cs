@@ -22,7 +22,26 @@ public static class LevelAssembler
     /// Reads and checks levels 1 to the configured count and serves them by path from <paramref name="resources"/>.
     /// Throws <see cref="ContentException"/> naming the file and field of the first fault.
     /// </summary>
-    public static void Register(TemplateResources resources)
+    public static void Register(TemplateResources resources) => Register(resources, ReadAll());
+
+    /// <summary>
+    /// Starts reading and checking every level on a worker thread, so the scene's other parts are built meanwhile;
+    /// <see cref="Register(TemplateResources, Task{LevelLayout[]})"/> waits for it. The files and the game's
+    /// configuration are all it reads.
+    /// </summary>
+    public static Task<LevelLayout[]> ReadAllInBackground()
+    {
+        // Both load themselves on first use: loaded here, the worker only reads them.
+        _ = TextResources.Shared;
+        _ = GameParams.Instance;
+        return Task.Run(ReadAll);
+    }
+
+    /// <summary>Serves the levels read by <paramref name="reading"/>; throws its <see cref="ContentException"/> if a file was bad.</summary>
+    public static void Register(TemplateResources resources, Task<LevelLayout[]> reading) =>
+        Register(resources, reading.GetAwaiter().GetResult());
+
+    private static LevelLayout[] ReadAll()
     {
         var count = GameParams.Instance.GetAllLevelsCount();
         var layouts = new LevelLayout[count + 1];
@@ -31,6 +50,12 @@ public static class LevelAssembler
             layouts[n] = LevelReader.LoadChecked(n);
         }
 
+        return layouts;
+    }
+
+    private static void Register(TemplateResources resources, LevelLayout[] layouts)
+    {
+        var count = layouts.Length - 1;
         resources.RegisterPrefix(Prefix, path =>
         {
             if (!int.TryParse(path.AsSpan(Prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > count)
