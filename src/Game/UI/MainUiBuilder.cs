@@ -143,7 +143,12 @@ public static class MainUiBuilder
         });
         UiKit.Coin(obj.Transform, "Coin", new Rect(12f, 10f, 48f, 48f));
         var label = UiKit.Text(obj.Transform, "GoldText", new Rect(72f, 0f, 170f, 68f), "0", 42f, Color.White, TextAnchor.MiddleLeft);
-        return obj.AddComponent<UIResourceCounter>(c => c.label = label);
+        var roll = label.SceneObject.AddComponent<RollingNumber>(r => r.label = label);
+        return obj.AddComponent<UIResourceCounter>(c =>
+        {
+            c.label = label;
+            c.roll = roll;
+        });
     }
 
     private static ProgressBarBeh LevelProgressBar(Transform root)

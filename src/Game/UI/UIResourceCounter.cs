@@ -13,19 +13,32 @@ public sealed class UIResourceCounter : Component
     internal float animScaleMult = 1.5f;
     internal int renderedValue;
 
+    internal RollingNumber? roll;
+
+    /// <summary>How long the label takes to count up to a grown value.</summary>
+    public const float RollSeconds = 0.4f;
+
     public void SetValue(int value, bool withAnim)
     {
-        if (renderedValue < value && SceneObject.ActiveInHierarchy && withAnim)
+        var grows = renderedValue < value && SceneObject.ActiveInHierarchy && withAnim;
+        if (grows)
         {
             Transform.LocalScale = ScalePulse.Jumped(defaultScale, animScaleMult);
         }
 
+        var from = renderedValue;
         DrawValue(value);
+        if (grows)
+        {
+            roll?.Roll(from, value, RollSeconds);
+        }
     }
 
     public void DrawValue(int value)
     {
         renderedValue = value;
+        // Drawn at once: a roll still running would overwrite it.
+        roll?.Roll(value, value, 0f);
         if (label is not null)
         {
             label.Text = Utils.NumToString(value);

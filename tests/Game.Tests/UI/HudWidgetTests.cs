@@ -62,10 +62,12 @@ public sealed class HudWidgetTests : UiHarness
 
         Main.SetGoldCountersActive(true);
         Main.SetGoldCount(12345, true);
-        Assert.Equal("12.34K", Counter.label.Text);
         Assert.Equal(1.5f, Counter.Transform.LocalScale.X, 4);
+        Assert.Equal("500", Counter.label.Text);
 
+        // The shown number counts up to the new value.
         Loop.Run(30);
+        Assert.Equal("12.34K", Counter.label.Text);
         Main.SetGoldCount(20000, false);
         Assert.Equal(Vector3.One, Counter.Transform.LocalScale);
     }

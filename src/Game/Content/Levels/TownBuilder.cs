@@ -29,6 +29,7 @@ public static class TownBuilder
         var town = parent.SceneObject.Scene.CreateObject("Town", parent);
         var t = town.Transform;
         BuildGround(t, layout.Bounds, colors);
+        TownEdge.Build(t, layout.Bounds, layout.Town, colors);
         foreach (var area in layout.Areas)
         {
             BuildArea(t, area, colors);
