@@ -49,6 +49,12 @@ app="$root/src/App/App.csproj"
 version=$(dotnet msbuild "$app" -getProperty:Version)
 runtime=$(dotnet msbuild "$app" -getProperty:BundledNETCoreAppPackageVersion)
 jitter=$(sed -n 's/.*Include="Jitter2" Version="\([^"]*\)".*/\1/p' "$root/Directory.Packages.props")
+# The plotting library of the balance report and the drawing and text libraries it brings, as the build resolves them.
+resolved=$(dotnet list "$app" package --include-transitive 2>/dev/null)
+version_of() { awk -v name="$1" '$1 == ">" && $2 == name { print $NF }' <<<"$resolved"; }
+scottplot=$(version_of ScottPlot)
+skia=$(version_of SkiaSharp)
+harfbuzz=$(version_of HarfBuzzSharp)
 packs=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
 work="$dist/.work"
 rm -rf "$work"
@@ -78,6 +84,18 @@ extras() {
   cp "$root/assets/Fonts/LICENSE" "$stage/licenses/DejaVu-fonts.txt"
   cp "$packs/jitter2/$jitter/LICENSE" "$stage/licenses/Jitter2.txt"
   cp "$packs/jitter2/$jitter/THIRD-PARTY-NOTICES.txt" "$stage/licenses/Jitter2-third-party-notices.txt"
+  cp "$packs/scottplot/$scottplot/Notices/LICENSE.txt" "$stage/licenses/ScottPlot.txt"
+  cp "$packs/scottplot/$scottplot/Notices/NOTICES.txt" "$stage/licenses/ScottPlot-notices.txt"
+  cp "$packs/skiasharp/$skia/LICENSE.txt" "$stage/licenses/SkiaSharp.txt"
+  cp "$packs/harfbuzzsharp/$harfbuzz/LICENSE.txt" "$stage/licenses/HarfBuzzSharp.txt"
+  local natives
+  case "$rid" in
+    linux-*) natives=linux.nodependencies ;;
+    win-*) natives=win32 ;;
+    osx-*) natives=macos ;;
+  esac
+  cp "$packs/skiasharp.nativeassets.$natives/$skia/THIRD-PARTY-NOTICES.txt" "$stage/licenses/SkiaSharp-third-party-notices.txt"
+  cp "$packs/harfbuzzsharp.nativeassets.${natives%.nodependencies}/$harfbuzz/THIRD-PARTY-NOTICES.txt" "$stage/licenses/HarfBuzzSharp-third-party-notices.txt"
   pack="$packs/microsoft.netcore.app.runtime.$rid/$runtime"
   cp "$pack/LICENSE.TXT" "$stage/licenses/dotnet-runtime.txt"
   cp "$pack/THIRD-PARTY-NOTICES.TXT" "$stage/licenses/dotnet-runtime-third-party-notices.txt"

@@ -29,7 +29,8 @@ hex() { [ -f "$top/$1" ] && [ "$(head -c "$(( ${#2} / 2 ))" "$top/$1" | od -An -
 [ -d "$top" ] || { echo "check: $file: no top folder $name" >&2; exit 1; }
 grep -q "Loot Lane $version" "$top/README.txt" 2>/dev/null || fail "README.txt does not name version $version"
 for licence in dotnet-runtime dotnet-runtime-third-party-notices raylib Raylib-cs Jitter2 Jitter2-third-party-notices \
-  Microsoft.Data.Sqlite SQLitePCLRaw SQLite System.CommandLine DejaVu-fonts; do
+  Microsoft.Data.Sqlite SQLitePCLRaw SQLite System.CommandLine DejaVu-fonts ScottPlot ScottPlot-notices SkiaSharp \
+  SkiaSharp-third-party-notices HarfBuzzSharp HarfBuzzSharp-third-party-notices; do
   [ -s "$top/licenses/$licence.txt" ] || fail "no licence licenses/$licence.txt"
 done
 
