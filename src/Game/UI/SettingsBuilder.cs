@@ -9,7 +9,7 @@ public static class SettingsBuilder
 {
     public static readonly Vector2 PageSize = new(760f, 680f);
 
-    private const float RowHeight = 46f;
+    private const float RowHeight = 42f;
     private const float TextSize = 24f;
 
     private static readonly string[] Captions =

@@ -16,7 +16,7 @@ public sealed class ScreenShapesTests
 
     [Theory]
     [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
-    public void EveryScreen_ReadableText_AndEveryButtonOnScreen(int width, int height)
+    public void EveryScreen_ReadableText_AndEveryButtonOnScreenAndClearOfTheOthers(int width, int height)
     {
         using var h = new GameHarness(level: 1, tutorial: true, title: true);
         h.Scene.Screen.Width = width;
@@ -39,12 +39,31 @@ public sealed class ScreenShapesTests
                 problems.Add($"{screen}: \"{label.Label.Text}\" ({label.Label.Name}) is {label.PixelSize:F1} px");
             }
 
-            foreach (var button in h.Scene.FindObjectsOfType<Button>().Where(b => b.IsActiveAndEnabled && b.GetComponentInParent<Canvas>() is { IsWorldSpace: false }))
+            var buttons = h.Scene.FindObjectsOfType<Button>().Where(b => b.IsActiveAndEnabled && b.GetComponentInParent<Canvas>() is { IsWorldSpace: false }).ToList();
+            foreach (var button in buttons)
             {
                 var r = button.GetComponent<RectTransform>()!.GetScreenRect();
                 if (r.XMin < -0.5f || r.YMin < -0.5f || r.XMax > width + 0.5f || r.YMax > height + 0.5f)
                 {
                     problems.Add($"{screen}: button {button.Name} at {r} leaves the screen");
+                }
+            }
+
+            // Buttons laid out side by side on one panel never cover each other.
+            foreach (var panel in buttons.GroupBy(b => b.Transform.Parent))
+            {
+                var onPanel = panel.ToList();
+                for (var i = 0; i < onPanel.Count; i++)
+                {
+                    for (var j = i + 1; j < onPanel.Count; j++)
+                    {
+                        var a = onPanel[i].GetComponent<RectTransform>()!.GetScreenRect();
+                        var b = onPanel[j].GetComponent<RectTransform>()!.GetScreenRect();
+                        if (MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin) > 1f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin) > 1f)
+                        {
+                            problems.Add($"{screen}: buttons {onPanel[i].Name} and {onPanel[j].Name} overlap");
+                        }
+                    }
                 }
             }
         }
