@@ -1,5 +1,6 @@
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Game.Presentation;
 
 namespace LootLane.Game.UI;
 
@@ -7,7 +8,7 @@ namespace LootLane.Game.UI;
 internal static class ScalePulse
 {
     /// <summary>The player asked for reduced motion: numbers change without the jump.</summary>
-    public static bool Reduced { get; set; }
+    public static bool Reduced => PresentationSettings.ReduceMotion;
 
     /// <summary>The scale of the jump from <paramref name="defaultScale"/>, or no jump at all with reduced motion.</summary>
     public static Vector3 Jumped(Vector3 defaultScale, float multiplier) => Reduced ? defaultScale : defaultScale * multiplier;

@@ -137,7 +137,6 @@ public sealed partial class SettingsScreen : Component
     public void Apply()
     {
         ApplyVolumes();
-        ScalePulse.Reduced = settings.ReduceMotion;
         PresentationSettings.ReduceMotion = settings.ReduceMotion;
         if (pursuitBorder?.GetComponent<CanvasGroup>() is { } border)
         {

@@ -1,4 +1,5 @@
 using LootLane.Engine;
+using LootLane.Game.Presentation;
 using LootLane.Game.Tests.Flow;
 using LootLane.Game.UI;
 
@@ -28,7 +29,7 @@ public abstract class KeyedGameTests : IDisposable
         AudioListener.Volume = 1f;
         AudioListener.SetBusVolume(AudioBus.Effects, 1f);
         AudioListener.SetBusVolume(AudioBus.Interface, 1f);
-        ScalePulse.Reduced = false;
+        PresentationSettings.ReduceMotion = false;
         GC.SuppressFinalize(this);
     }
 
