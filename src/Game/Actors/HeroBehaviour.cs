@@ -3,6 +3,7 @@ using LootLane.Engine;
 using LootLane.Game.Core;
 using LootLane.Game.Flow;
 using LootLane.Game.Level;
+using LootLane.Game.Presentation;
 using LootLane.Game.UI;
 
 namespace LootLane.Game.Actors;
@@ -13,11 +14,20 @@ public sealed class HeroBehaviour : CharacterBeh
     /// <summary>Seconds a knocked-down hero lies before getting up.</summary>
     public const float KnockDownSeconds = 1.5f;
 
+    /// <summary>How the look squashes as he lands back on his feet, and swells as he picks something up.</summary>
+    public static readonly Vector3 LandingSquash = new(1.18f, 0.78f, 1.18f);
+
+    public static readonly Vector3 PickupPulse = new(1.15f, 1.15f, 1.15f);
+
+    private const float BounceSeconds = 0.25f;
+
     /// <summary>Strength of the push a knock-down gives the ragdoll.</summary>
     public const float KnockDownForce = 1000f;
 
     internal ProgressBarBeh? progressBar;
     internal RagdollBeh? ragdollBeh;
+    // The walking look, squashed for a moment as he lands on his feet and pulsed as he picks something up.
+    internal Transform? look;
     internal SceneObject? arrowMarker;
     internal Image? theftProgressBar;
     internal SceneObject? theftProgressBarContainer;
@@ -33,6 +43,8 @@ public sealed class HeroBehaviour : CharacterBeh
     // The mount dropped last, kept hidden in the hand for the next pickup instead of made anew.
     private SceneObject? droppedMount;
     private Vector3? fellFrom;
+    private Vector3 bounceScale = Vector3.One;
+    private float bounceLeft;
 
     /// <summary>The hero's own solid collider, switched off while he is a ragdoll.</summary>
     internal Collider? ownCollider;
@@ -122,6 +134,20 @@ public sealed class HeroBehaviour : CharacterBeh
         item.Transform.LocalPosition = Vector3.Zero;
         item.Transform.LocalScale = Vector3.One;
         mountInHand = item;
+        Bounce(PickupPulse);
+    }
+
+    /// <summary>A short squash or pulse of the look, settling back within a quarter of a second; none with reduced motion.</summary>
+    internal void Bounce(Vector3 scale)
+    {
+        if (look is null || PresentationSettings.ReduceMotion)
+        {
+            return;
+        }
+
+        bounceScale = scale;
+        bounceLeft = BounceSeconds;
+        look.LocalScale = scale;
     }
 
     /// <summary>Drops the mount: the hand is empty and the mount hidden at once, kept for the next pickup.</summary>
@@ -194,6 +220,7 @@ public sealed class HeroBehaviour : CharacterBeh
                 ownCollider.Enabled = true;
             }
 
+            Bounce(LandingSquash);
             onGetUp?.Invoke();
         });
     }
@@ -268,6 +295,12 @@ public sealed class HeroBehaviour : CharacterBeh
     protected override void Update()
     {
         base.Update();
+        if (bounceLeft > 0f && look is not null)
+        {
+            bounceLeft = MathF.Max(0f, bounceLeft - Time.DeltaTime);
+            look.LocalScale = Vector3.Lerp(Vector3.One, bounceScale, bounceLeft / BounceSeconds);
+        }
+
         if (arrowMarkerTarget is not null && arrowMarker is not null && !arrowMarkerTarget.SceneObject.IsDestroyed)
         {
             arrowMarker.Transform.Rotation = MathEx.LookRotation(arrowMarkerTarget.Position - Transform.Position, Vector3.UnitY);

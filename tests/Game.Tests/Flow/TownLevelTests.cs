@@ -201,6 +201,40 @@ public sealed class TownLevelTests : IDisposable
         Assert.All(heard, c => Assert.StartsWith(GameSounds.Footstep, c.Name, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GettingUpAndPickingUp_BounceTheLookBriefly_UnlessMotionIsReduced(bool reduced)
+    {
+        var h = game = new GameHarness(level: 2);
+        var hero = h.Hero;
+        var look = hero.look!;
+        Assert.Equal(Vector3.One, look.LocalScale);
+        PresentationSettings.ReduceMotion = reduced;
+        try
+        {
+            var car = h.Instances.NeutralCars.First(c => c is not HeroCarBehaviour);
+            hero.DoKnockDown(car.SceneObject, null);
+            h.StepUntil(() => hero.ragdollBeh!.Enabled, 1f, "the fall");
+            h.StepUntil(() => !hero.ragdollBeh!.Enabled, 4f, "getting up");
+            h.Step(1);
+            Assert.True(reduced == look.LocalScale.Y >= 1f, $"scale {look.LocalScale} after getting up");
+            h.StepSeconds(0.3f);
+            Assert.Equal(Vector3.One, look.LocalScale);
+
+            var mount = h.Scene.FindFirstObjectOfType<PickableSceneObj>()!;
+            GameHarness.Place(hero, mount.Transform.Position, 0f);
+            h.StepUntil(hero.HasMount, 2f, "picking up the tool");
+            Assert.Equal(reduced, look.LocalScale.X <= 1f);
+            h.StepSeconds(0.3f);
+            Assert.Equal(Vector3.One, look.LocalScale);
+        }
+        finally
+        {
+            PresentationSettings.ReduceMotion = false;
+        }
+    }
+
     [Fact]
     public void Hero_ThrownPastTheEdgeWalls_IsSetBackInsideTheLevel()
     {

@@ -94,6 +94,7 @@ public static class HeroTemplate
             h.ownCollider = capsule;
             h.progressBar = moneyBar;
             h.ragdollBeh = ragdoll;
+            h.look = look.Transform;
             h.arrowMarker = arrow;
             h.theftProgressBar = theftFill;
             h.theftProgressBarContainer = theftCanvas;
