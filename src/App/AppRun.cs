@@ -246,9 +246,9 @@ public static class AppRun
         var remember = options.ScreenshotPath is null && !options.Measure && sized is null;
         // A chosen level or the crowd plays on a save of its own, so the player's progress is never touched.
         using var scratchSave = options.Level is not null || options.Scene == SceneKind.Crowd ? StartSave(options.Level ?? CrowdLevel.BaseLevel) : null;
-        // Every game session is recorded from the saved progress it starts on, before anything can change it.
         // The title greets a player; pictures, measurements and a chosen level go straight to the town.
         var showTitle = options.Scene == SceneKind.Game && options.ScreenshotPath is null && !options.Measure && options.Level is null;
+        // Every game session is recorded from the saved progress it starts on, before anything can change it.
         using var recorder = options.Scene is SceneKind.Game or SceneKind.Crowd
             ? StartRecording(options, dataDir, new GameSceneSettings { ShowTitle = showTitle, Settings = data.Settings })
             : null;

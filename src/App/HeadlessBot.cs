@@ -31,15 +31,17 @@ public static class HeadlessBot
                 return BalanceReport.Run(levels, reportDir, output, stopRequested);
             }
 
-            if (options.Loop is not { } rounds)
+            // Only the loop plays on the data directory's save, and only when the player named the directory.
+            var saved = options.Loop is not null && options.DataDir is not null;
+            var run = new BotRun
             {
-                return Play(new BotRun { RecordPath = options.RecordPath, StopRequested = stopRequested, Device = options.BotInput }, levels, output);
-            }
-
-            var run = options.DataDir is null
-                ? new BotRun { RecordPath = options.RecordPath, StopRequested = stopRequested, Device = options.BotInput }
-                : new BotRun { RecordPath = options.RecordPath, StopRequested = stopRequested, Device = options.BotInput, Store = data.Store, AnalyticsRecord = data.Analytics };
-            return PlayLoop(run, rounds, output);
+                RecordPath = options.RecordPath,
+                StopRequested = stopRequested,
+                Device = options.BotInput,
+                Store = saved ? data.Store : null,
+                AnalyticsRecord = saved ? data.Analytics : null,
+            };
+            return options.Loop is { } rounds ? PlayLoop(run, rounds, output) : Play(run, levels, output);
         }
         finally
         {
@@ -63,7 +65,7 @@ public static class HeadlessBot
             CultureInfo.InvariantCulture,
             $"round {r.Round,3}: level {r.Level} {(r.Won ? "won" : "lost")}, {(r.LoopClosed ? "home and back" : "the loop did not close")}, gold {r.GoldAfterVisit} after the visit, upgrades hands {r.HeroLevel}, exchange {r.ExchangeLevel}, speed {r.RobberySpeedLevel}, idle income {r.IdleIncomeLevel} ({r.GameSeconds:F1} s)")));
         output.WriteLine($"tutorial: {(run.TutorialCompleted ? "completed" : "not completed")}");
-        Recorded(run, run.RecordPath, output);
+        Recorded(run, output);
         output.WriteLine(RealTimeLine(run.GameSeconds, run.Elapsed));
         return results.Count == rounds && results.All(r => r.LoopClosed) ? 0 : 1;
     }
@@ -84,14 +86,14 @@ public static class HeadlessBot
             output.WriteLine(LevelLine(r.Level, r.Won ? "won" : "lost", r.GameSeconds, r.Robberies, r.Pursuits, r.Detentions));
         }
 
-        Recorded(run, run.RecordPath, output);
+        Recorded(run, output);
         output.WriteLine(RealTimeLine(run.GameSeconds, run.Elapsed));
         return allWon ? 0 : 1;
     }
 
-    private static void Recorded(BotRun run, string? recordPath, TextWriter output)
+    private static void Recorded(BotRun run, TextWriter output)
     {
-        if (recordPath is not null)
+        if (run.RecordPath is { } recordPath)
         {
             output.WriteLine($"digest: {run.LastDigest}");
             output.WriteLine($"recorded to {Path.GetFullPath(recordPath)}");

@@ -14,15 +14,16 @@ public sealed class HeroBehaviour : CharacterBeh
     /// <summary>Seconds a knocked-down hero lies before getting up.</summary>
     public const float KnockDownSeconds = 1.5f;
 
-    /// <summary>How the look squashes as he lands back on his feet, and swells as he picks something up.</summary>
+    /// <summary>Strength of the push a knock-down gives the ragdoll.</summary>
+    public const float KnockDownForce = 1000f;
+
+    /// <summary>How the look squashes as he lands back on his feet.</summary>
     public static readonly Vector3 LandingSquash = new(1.18f, 0.78f, 1.18f);
 
+    /// <summary>How the look swells as he picks something up.</summary>
     public static readonly Vector3 PickupPulse = new(1.15f, 1.15f, 1.15f);
 
     private const float BounceSeconds = 0.25f;
-
-    /// <summary>Strength of the push a knock-down gives the ragdoll.</summary>
-    public const float KnockDownForce = 1000f;
 
     internal ProgressBarBeh? progressBar;
     internal RagdollBeh? ragdollBeh;

@@ -173,6 +173,7 @@ public sealed class BotRun
             TutorialCompleted = MyPlayerPrefs.IsTutorialCompleted();
             return results;
         },
+        // The loop starts as a player's run does, behind the title screen.
         title: true);
 
     // One run: a fresh in-memory save prepared by the caller, the game's scene with the bot at its input, and
@@ -194,7 +195,6 @@ public sealed class BotRun
         RecordingInputSource? recording = null;
         try
         {
-            // The loop starts as a player's run does, behind the title screen.
             GameScene.Build(scene, settings);
             var bot = new LevelBot(scene) { Device = Device };
             Input.Of(scene).Source = bot;

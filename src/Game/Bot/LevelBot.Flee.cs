@@ -20,7 +20,7 @@ public sealed partial class LevelBot
     private readonly List<Vector3> fleeCandidates = new(64);
     private double fleeGoalUntil;
 
-    private Vector2 Flee(LevelInstancesLocator locator, HeroBehaviour hero, Vector3 heroPosition, double now)
+    private Vector2 Flee(LevelInstancesLocator locator, Vector3 heroPosition, double now)
     {
         var replan = goalOwner != locator || pathIndex >= path.Count || now >= fleeGoalUntil || !IsFleeGoalStillGood(locator, heroPosition);
         if (replan)

@@ -219,7 +219,7 @@ public sealed partial class LevelBot : IInputSource
 
         if (level.IsPursuitModeActive())
         {
-            return Flee(locator, hero, heroPosition, now);
+            return Flee(locator, heroPosition, now);
         }
 
         // Whatever it is after, it never brushes past an officer: a pedestrian touched on the way is robbed in his sight.
