@@ -1,9 +1,10 @@
-using LootLane.Game.Config;
 using System.Globalization;
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Game.Config;
 using LootLane.Game.Content;
 using LootLane.Game.Core;
+using LootLane.Game.Tutorial;
 using LootLane.Game.UI;
 
 namespace LootLane.App.Scenes;

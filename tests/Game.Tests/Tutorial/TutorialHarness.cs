@@ -1,7 +1,7 @@
 using LootLane.Engine;
+using LootLane.Game.Actors;
 using LootLane.Game.Config;
 using LootLane.Game.Core;
-using LootLane.Game.Flow;
 using LootLane.Game.Services;
 using LootLane.Game.Tests.Services;
 using LootLane.Game.Tutorial;

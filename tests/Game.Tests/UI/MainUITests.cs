@@ -1,4 +1,5 @@
 using LootLane.Engine;
+using LootLane.Game.Tutorial;
 using LootLane.Game.UI;
 
 namespace LootLane.Game.Tests.UI;

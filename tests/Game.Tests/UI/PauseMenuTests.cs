@@ -4,6 +4,7 @@ using LootLane.Game.Config;
 using LootLane.Game.Core;
 using LootLane.Game.Presentation;
 using LootLane.Game.Tests.Flow;
+using LootLane.Game.Tutorial;
 using LootLane.Game.UI;
 
 namespace LootLane.Game.Tests.UI;

@@ -2,6 +2,7 @@ using LootLane.Engine;
 using LootLane.Game.Config;
 using LootLane.Game.Core;
 using LootLane.Game.Presentation;
+using LootLane.Game.Tutorial;
 using LootLane.Game.UI;
 
 namespace LootLane.Game.Tests.UI;

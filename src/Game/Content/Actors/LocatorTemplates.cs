@@ -2,8 +2,6 @@ using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Content;
-using LootLane.Game.Flow;
-using LootLane.Game.Level;
 
 namespace LootLane.Game.Content.Actors;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Game.Actors;
 using LootLane.Game.Home;
-using LootLane.Game.Level;
 
 namespace LootLane.Game.Content.Home;
 

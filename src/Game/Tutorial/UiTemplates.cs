@@ -1,8 +1,8 @@
 using System.Numerics;
 using LootLane.Engine;
-using LootLane.Game.Tutorial;
+using LootLane.Game.UI;
 
-namespace LootLane.Game.UI;
+namespace LootLane.Game.Tutorial;
 
 /// <summary>The UI templates loaded by path: the tutorial's tip window and its pointing finger.</summary>
 public static class UiTemplates
