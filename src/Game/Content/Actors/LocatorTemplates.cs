@@ -94,7 +94,7 @@ public static class LocatorTemplates
         return obj;
     });
 
-    /// <summary>A kiosk, cash machine or shop till that a hero with a mount robs of <paramref name="robberyReward"/> at once.</summary>
+    /// <summary>A safe, cash machine or vending machine that a hero with a mount robs of <paramref name="robberyReward"/> at once.</summary>
     public static MountPickingRobberyTarget MountTarget(Transform parent, Vector3 position, float facingDegrees, int robberyReward, MountTargetKind kind)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -105,19 +105,19 @@ public static class LocatorTemplates
             var t = obj.Transform;
             var height = kind switch
             {
-                MountTargetKind.Kiosk => 2.4f,
+                MountTargetKind.Safe => 2.4f,
                 MountTargetKind.CashMachine => 1.9f,
                 _ => 1.1f,
             };
             var size = kind switch
             {
-                MountTargetKind.Kiosk => new Vector3(2f, 2.4f, 1.6f),
+                MountTargetKind.Safe => new Vector3(2f, 2.4f, 1.6f),
                 MountTargetKind.CashMachine => new Vector3(0.9f, 1.9f, 0.7f),
                 _ => new Vector3(1.2f, 1.1f, 0.7f),
             };
             ActorParts.Mesh(t, "Case", PrimitiveMesh.Box, new Vector3(0f, size.Y * 0.5f, 0f), size, ActorPalette.Kiosk);
             ActorParts.Mesh(t, "Screen", PrimitiveMesh.Box, new Vector3(0f, size.Y * 0.7f, size.Z * 0.5f + 0.01f), new Vector3(size.X * 0.5f, 0.3f, 0.02f), ActorPalette.Screen);
-            if (kind == MountTargetKind.Kiosk)
+            if (kind == MountTargetKind.Safe)
             {
                 ActorParts.Mesh(t, "Awning", PrimitiveMesh.Box, new Vector3(0f, size.Y + 0.1f, 0.3f), new Vector3(size.X + 0.3f, 0.12f, size.Z + 0.6f), ActorPalette.KioskAwning);
             }
