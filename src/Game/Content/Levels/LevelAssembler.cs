@@ -101,7 +101,7 @@ public static class LevelAssembler
 
         foreach (var t in layout.MountTargets)
         {
-            LocatorTemplates.MountTarget(parent, LevelSpace.World(t.At), t.Facing, t.Reward, t.Kind);
+            MountTargetTemplate.Build(parent, LevelSpace.World(t.At), t.Facing, t.Reward, t.Kind);
         }
 
         if (layout.Pickups.Spots.Count > 0)
