@@ -81,9 +81,9 @@ public static class HudPreviewScene
                 main.ShowAlertTipWindow("Your hands are full!\nBring the loot home.");
                 break;
             case "tip":
-                var window = scene.Instantiate(UiTemplates.TutorialTipWindow(), tutorialContainer).GetComponent<TutorialTipWindow>()!;
+                var window = scene.Instantiate(TutorialTemplates.TutorialTipWindow(), tutorialContainer).GetComponent<TutorialTipWindow>()!;
                 main.ShowTutorialTipWindow(window, 1, null);
-                scene.Instantiate(UiTemplates.UiFingerTip(), tutorialContainer);
+                scene.Instantiate(TutorialTemplates.UiFingerTip(), tutorialContainer);
                 break;
             default:
                 break;

@@ -32,7 +32,7 @@ public static class GameScene
         var resources = new TemplateResources();
         TemplateResources.Shared = resources;
         LocatorTemplates.RegisterShared();
-        UiTemplates.Register(resources);
+        TutorialTemplates.Register(resources);
         HomeLocationTemplate.Register();
 
         var services = scene.CreateObject("Services");

@@ -38,7 +38,7 @@ public abstract class TutorialHarness : IDisposable
         Scene.Screen.Height = 720;
         DevelopParams.SetInstance(DevelopParams.FromText("{}"));
         TemplateResources.Shared = new TemplateResources();
-        UiTemplates.Register(TemplateResources.Shared);
+        TutorialTemplates.Register(TemplateResources.Shared);
         Scene.CreateObject("prefabs").AddComponent<PrefabsLocator>();
         AnalyticsFixture.Add(Scene, Reports);
         var handles = MainUiBuilder.Build(Scene);

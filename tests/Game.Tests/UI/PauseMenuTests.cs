@@ -235,7 +235,7 @@ public sealed class PauseMenuTests : KeyedGameTests
                 ui.ShowHeroUpgradeWindow(new HeroUpgradeWindow.Args(() => PurchasingResult.Fail, 1, H.Game.SubscribeToGoldChanged, H.Game.GetGoldCount));
                 return ui.heroUpgradeWindow!;
             case "tutorial tip":
-                var tip = H.Scene.Instantiate(TemplateResources.Shared.Load(UiTemplates.TutorialTipWindowPath), H.Ui.Transform).GetComponent<TutorialTipWindow>()!;
+                var tip = H.Scene.Instantiate(TemplateResources.Shared.Load(TutorialTemplates.TutorialTipWindowPath), H.Ui.Transform).GetComponent<TutorialTipWindow>()!;
                 ui.ShowTutorialTipWindow(tip, 1, onClose);
                 return tip;
             case "detention":

@@ -183,7 +183,7 @@ public sealed class WindowKeysTests : KeyedGameTests
                     () => gold));
                 return ui.heroUpgradeWindow!;
             case "tip":
-                var tip = H.Scene.Instantiate(TemplateResources.Shared.Load(UiTemplates.TutorialTipWindowPath), H.Ui.Transform).GetComponent<TutorialTipWindow>()!;
+                var tip = H.Scene.Instantiate(TemplateResources.Shared.Load(TutorialTemplates.TutorialTipWindowPath), H.Ui.Transform).GetComponent<TutorialTipWindow>()!;
                 ui.ShowTutorialTipWindow(tip, 1, null);
                 return tip;
             default:
