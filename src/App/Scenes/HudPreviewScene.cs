@@ -21,8 +21,8 @@ public static class HudPreviewScene
     {
         Scene.Active = scene;
         scene.Time.TargetFrameRate = 60;
-        SceneRig.MainCamera(scene, new Vector3(0f, 13f, -15f), new Vector3(0f, 0f, 5f));
-        SceneRig.Sun(scene);
+        SceneKit.MainCamera(scene, new Vector3(0f, 13f, -15f), new Vector3(0f, 0f, 5f));
+        SceneKit.Sun(scene);
         var town = scene.CreateObject("Town").Transform;
         TownKit.Ground(town, Vector3.Zero, new Vector2(80f, 80f));
         TownKit.Road(town, new Vector3(0f, 0f, 6f), 80f, RoadAxis.X);

@@ -49,7 +49,7 @@ public static class GameScene
         });
         services.AddComponent<AdsController>();
 
-        SceneRig.Sun(scene);
+        SceneKit.Sun(scene);
         var locator = scene.CreateObject("PrefabsLocator").AddComponent<PrefabsLocator>();
         LocatorTemplates.WireLocator(locator);
         locator.neutralCarAudioPref = PresentationTemplates.CreateNeutralCarAudioTemplate();

@@ -11,7 +11,7 @@ public sealed class LevelRegistryTests : ActorHarness
 {
     private PickableObjsGenerator Generator(int spots, int max)
     {
-        var container = ActorParts.Route(Level, "Spots", [.. Enumerable.Range(0, spots).Select(i => new Vector3(i * 10f, 0f, 50f))]);
+        var container = ActorKit.Route(Level, "Spots", [.. Enumerable.Range(0, spots).Select(i => new Vector3(i * 10f, 0f, 50f))]);
         return Scene.CreateObject("Generator", Level).AddComponent<PickableObjsGenerator>(g =>
         {
             g.spotsContainer = container;

@@ -96,8 +96,8 @@ public static class LocatorTemplates
 
     private static void Crowbar(Transform parent, float length)
     {
-        ActorParts.Mesh(parent, "Bar", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.08f, length * 0.5f, 0.08f), ActorPalette.Crowbar);
-        var hook = ActorParts.Mesh(parent, "Hook", PrimitiveMesh.Cylinder, new Vector3(0f, length * 0.5f, 0.08f), new Vector3(0.08f, 0.12f, 0.08f), ActorPalette.Steel);
+        ActorKit.Mesh(parent, "Bar", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.08f, length * 0.5f, 0.08f), ActorPalette.Crowbar);
+        var hook = ActorKit.Mesh(parent, "Hook", PrimitiveMesh.Cylinder, new Vector3(0f, length * 0.5f, 0.08f), new Vector3(0.08f, 0.12f, 0.08f), ActorPalette.Steel);
         hook.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 3f);
     }
 }

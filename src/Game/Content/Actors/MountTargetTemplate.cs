@@ -11,7 +11,7 @@ public static class MountTargetTemplate
     public static MountPickingRobberyTarget Build(Transform parent, Vector3 position, float facingDegrees, int robberyReward, MountTargetKind kind)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = ActorParts.Spawn(parent, "MountTarget", scene =>
+        var root = ActorKit.Spawn(parent, "MountTarget", scene =>
         {
             var obj = scene.CreateObject(kind.ToString());
             obj.Tag = LevelInstanceBeh.LevelInstanceTag;
@@ -28,11 +28,11 @@ public static class MountTargetTemplate
                 MountTargetKind.CashMachine => new Vector3(0.9f, 1.9f, 0.7f),
                 _ => new Vector3(1.2f, 1.1f, 0.7f),
             };
-            ActorParts.Mesh(t, "Case", PrimitiveMesh.Box, new Vector3(0f, size.Y * 0.5f, 0f), size, ActorPalette.Kiosk);
-            ActorParts.Mesh(t, "Screen", PrimitiveMesh.Box, new Vector3(0f, size.Y * 0.7f, size.Z * 0.5f + 0.01f), new Vector3(size.X * 0.5f, 0.3f, 0.02f), ActorPalette.Screen);
+            ActorKit.Mesh(t, "Case", PrimitiveMesh.Box, new Vector3(0f, size.Y * 0.5f, 0f), size, ActorPalette.Kiosk);
+            ActorKit.Mesh(t, "Screen", PrimitiveMesh.Box, new Vector3(0f, size.Y * 0.7f, size.Z * 0.5f + 0.01f), new Vector3(size.X * 0.5f, 0.3f, 0.02f), ActorPalette.Screen);
             if (kind == MountTargetKind.Safe)
             {
-                ActorParts.Mesh(t, "Awning", PrimitiveMesh.Box, new Vector3(0f, size.Y + 0.1f, 0.3f), new Vector3(size.X + 0.3f, 0.12f, size.Z + 0.6f), ActorPalette.KioskAwning);
+                ActorKit.Mesh(t, "Awning", PrimitiveMesh.Box, new Vector3(0f, size.Y + 0.1f, 0.3f), new Vector3(size.X + 0.3f, 0.12f, size.Z + 0.6f), ActorPalette.KioskAwning);
             }
 
             var solid = scene.CreateObject("Solid", t);
@@ -44,13 +44,13 @@ public static class MountTargetTemplate
                 c.Size = size + new Vector3(1.2f, 0f, 1.2f);
                 c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
             });
-            var marker = ActorParts.Marker(t, "RobberyMarker", "$", ActorPalette.RobberyMarker, height + 0.8f);
+            var marker = ActorKit.Marker(t, "RobberyMarker", "$", ActorPalette.RobberyMarker, height + 0.8f);
             obj.AddComponent<MountPickingRobberyTarget>(m =>
             {
                 m.robberyMarker = marker;
                 m.robberyReward = robberyReward;
             });
-            ActorParts.Place(obj, parent, position, facingDegrees);
+            ActorKit.Place(obj, parent, position, facingDegrees);
             return obj;
         });
         return root.GetComponent<MountPickingRobberyTarget>()!;
