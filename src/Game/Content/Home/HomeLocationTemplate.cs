@@ -59,7 +59,7 @@ public static class HomeLocationTemplate
         HomeYard.Build(t, layout);
 
         var hero = HeroTemplate.Build(t, HomeYard.At(layout.Hero.At), layout.Hero.Facing);
-        var car = HomeCarKit.Build(t, layout.HeroCar);
+        var car = HomeCarTemplate.Build(t, layout.HeroCar);
 
         var rig = PresentationTemplates.CreateCameraRig(t);
         rig.Transform.Position = hero.Transform.Position;
@@ -67,12 +67,12 @@ public static class HomeLocationTemplate
         rig.heroCollider = hero.GetComponent<Collider>();
 
         var spots = layout.SpotPlaces;
-        var exchange = HomeSpotKit.Build(t, "LootExchangeSpot", spots.Exchange, ExchangeTint);
-        var idle = HomeSpotKit.Build(t, "IdleIncomeSpot", spots.IdleIncome, IdleTint);
-        HomeSpotKit.Pile(idle, spots.IdleIncome.Radius);
-        var heroSpot = HomeSpotKit.Build(t, "HeroUpgradeSpot", spots.HeroUpgrade, HeroTint);
-        var lootSpot = HomeSpotKit.Build(t, "LootUpgradeSpot", spots.LootUpgrade, LootTint);
-        var speedSpot = HomeSpotKit.Build(t, "RobberySpeedUpgradeSpot", spots.RobberySpeedUpgrade, SpeedTint);
+        var exchange = HomeSpotTemplate.Build(t, "LootExchangeSpot", spots.Exchange, ExchangeTint);
+        var idle = HomeSpotTemplate.Build(t, "IdleIncomeSpot", spots.IdleIncome, IdleTint);
+        HomeSpotTemplate.Pile(idle, spots.IdleIncome.Radius);
+        var heroSpot = HomeSpotTemplate.Build(t, "HeroUpgradeSpot", spots.HeroUpgrade, HeroTint);
+        var lootSpot = HomeSpotTemplate.Build(t, "LootUpgradeSpot", spots.LootUpgrade, LootTint);
+        var speedSpot = HomeSpotTemplate.Build(t, "RobberySpeedUpgradeSpot", spots.RobberySpeedUpgrade, SpeedTint);
         var (bar, percent) = NextTownBoard(t, layout.NextTownBoard);
         FrameTheYard(rig, hero.Transform, car.Transform, [exchange, idle, heroSpot, lootSpot, speedSpot], bar.Transform);
 

@@ -6,7 +6,7 @@ using LootLane.Game.Home;
 namespace LootLane.Game.Content.Home;
 
 /// <summary>The yard's interaction spots: a round pad with a trigger, a floating sign and a bobbing arrow marker.</summary>
-internal static class HomeSpotKit
+internal static class HomeSpotTemplate
 {
     private const float MarkerHeight = 2.1f;
     private const float SignHeight = 0.45f;

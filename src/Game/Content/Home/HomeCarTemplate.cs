@@ -7,7 +7,7 @@ using LootLane.Game.UI;
 namespace LootLane.Game.Content.Home;
 
 /// <summary>The player's getaway car parked in the driveway, with its seat button and its way out to town.</summary>
-internal static class HomeCarKit
+internal static class HomeCarTemplate
 {
     public static HeroCarBehaviour Build(Transform parent, HomeLayout.Car layout)
     {
