@@ -1,6 +1,6 @@
 using LootLane.Engine;
-using LootLane.Engine.Backend;
 using LootLane.Engine.Backend.Rendering;
+using LootLane.Engine.Backend.UI;
 using LootLane.Game.Presentation;
 
 namespace LootLane.App;

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using LootLane.App.Scenes;
 using LootLane.Engine;
-using LootLane.Engine.Backend;
+using LootLane.Engine.Backend.Input;
 using LootLane.Engine.Backend.Window;
 using LootLane.Game.Bot;
 using LootLane.Game.Config;

@@ -1,9 +1,10 @@
-using LootLane.Game.Config;
 using System.Globalization;
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Game.Config;
 using LootLane.Game.Content;
 using LootLane.Game.Core;
+using LootLane.Game.Tutorial;
 using LootLane.Game.UI;
 
 namespace LootLane.App.Scenes;
@@ -20,8 +21,8 @@ public static class HudPreviewScene
     {
         Scene.Active = scene;
         scene.Time.TargetFrameRate = 60;
-        SceneRig.MainCamera(scene, new Vector3(0f, 13f, -15f), new Vector3(0f, 0f, 5f));
-        SceneRig.Sun(scene);
+        SceneKit.MainCamera(scene, new Vector3(0f, 13f, -15f), new Vector3(0f, 0f, 5f));
+        SceneKit.Sun(scene);
         var town = scene.CreateObject("Town").Transform;
         TownKit.Ground(town, Vector3.Zero, new Vector2(80f, 80f));
         TownKit.Road(town, new Vector3(0f, 0f, 6f), 80f, RoadAxis.X);
@@ -80,9 +81,9 @@ public static class HudPreviewScene
                 main.ShowAlertTipWindow("Your hands are full!\nBring the loot home.");
                 break;
             case "tip":
-                var window = scene.Instantiate(UiTemplates.TutorialTipWindow(), tutorialContainer).GetComponent<TutorialTipWindow>()!;
+                var window = scene.Instantiate(TutorialTemplates.TutorialTipWindow(), tutorialContainer).GetComponent<TutorialTipWindow>()!;
                 main.ShowTutorialTipWindow(window, 1, null);
-                scene.Instantiate(UiTemplates.UiFingerTip(), tutorialContainer);
+                scene.Instantiate(TutorialTemplates.UiFingerTip(), tutorialContainer);
                 break;
             default:
                 break;

@@ -27,19 +27,19 @@ public static class LevelPreviewScene
         Camera camera;
         if (heroView)
         {
-            camera = SceneRig.MainCamera(scene, hero + layout.Camera.Offset, hero, layout.Camera.FieldOfView);
+            camera = SceneKit.MainCamera(scene, hero + layout.Camera.Offset, hero, layout.Camera.FieldOfView);
         }
         else
         {
             var centre = Ground(layout.Bounds.Centre);
             var span = MathF.Max(layout.Bounds.Size.X, layout.Bounds.Size.Y);
             var back = Vector3.Normalize(layout.Camera.Offset);
-            camera = SceneRig.MainCamera(scene, centre + (back * span * 1.15f), centre, layout.Camera.FieldOfView);
+            camera = SceneKit.MainCamera(scene, centre + (back * span * 1.15f), centre, layout.Camera.FieldOfView);
             camera.FarClip = 400f;
         }
 
         camera.ClearColor = TownColors.For(layout.Town).Sky;
-        SceneRig.Sun(scene);
+        SceneKit.Sun(scene);
         var cast = scene.CreateObject("Cast").Transform;
         Person(scene, "Hero", layout.Hero.At, layout.Hero.Facing, TownPalette.ThiefDark, TownPalette.ThiefMask);
         Car(cast, layout.HeroCar.At, layout.HeroCar.Facing, TownPalette.CarPaint);

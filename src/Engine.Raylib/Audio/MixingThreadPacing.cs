@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace LootLane.Engine.Backend;
+namespace LootLane.Engine.Backend.Audio;
 
 /// <summary>
 /// Holds the sound library's mixing thread to real time. The thread mixes as fast as the device takes buffers;

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace LootLane.Engine.Backend;
+namespace LootLane.Engine.Backend.Audio;
 
 /// <summary>
 /// Tells whether the sound configuration sends the default output to a null sink. Such a sink takes samples

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace LootLane.Engine.Backend;
+namespace LootLane.Engine.Backend.Audio;
 
 /// <summary>
 /// Sends the process's standard output and error to /dev/null while native code that chatters runs: the sound

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace LootLane.Engine.Backend;
+namespace LootLane.Engine.Backend.Audio;
 
 /// <summary>
 /// Plays the scene's audio sources on the sound device. Create it after the window opens and dispose it

@@ -1,4 +1,4 @@
-namespace LootLane.Engine.Backend;
+namespace LootLane.Engine.Backend.Audio;
 
 /// <summary>
 /// Keeps a producer of sound frames from running far ahead of the wall clock. It counts the frames the device

@@ -1,4 +1,4 @@
-namespace LootLane.Engine.Backend;
+namespace LootLane.Engine.Backend.Input;
 
 /// <summary>
 /// What the window library's polls between two frame reads said about the pointer's button: whether it went down and

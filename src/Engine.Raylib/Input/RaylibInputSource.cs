@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace LootLane.Engine.Backend;
+namespace LootLane.Engine.Backend.Input;
 
 /// <summary>
 /// Reads the window's mouse, touch, keyboard and first gamepad for the scene's <see cref="Input"/>; create
@@ -41,7 +41,7 @@ public sealed class RaylibInputSource : ISceneSystem, IInputSource
 
     public RaylibInputSource(Scene scene)
     {
-        Input.Of(scene).Source = this;
+        Engine.Input.Of(scene).Source = this;
     }
 
     /// <summary>A poll made by <see cref="Pump"/> saw the window's close asked for (the window library forgets it at its next poll).</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using LootLane.Engine.Backend.Rendering;
 using Raylib_cs;
 
-namespace LootLane.Engine.Backend;
+namespace LootLane.Engine.Backend.Particles;
 
 /// <summary>
 /// Draws live particles as camera-facing billboards built on the CPU: banknotes, coins or squares by each

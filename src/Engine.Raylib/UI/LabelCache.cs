@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace LootLane.Engine.Backend;
+namespace LootLane.Engine.Backend.UI;
 
 /// <summary>
 /// A label's text encoded for raylib and measured once, kept until the text or its style changes. It keeps

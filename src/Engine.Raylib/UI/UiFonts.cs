@@ -1,7 +1,7 @@
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace LootLane.Engine.Backend;
+namespace LootLane.Engine.Backend.UI;
 
 /// <summary>
 /// The UI's regular and bold fonts as signed-distance-field atlases (crisp from small labels to big

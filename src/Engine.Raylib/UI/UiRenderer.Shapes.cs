@@ -3,7 +3,7 @@ using LootLane.Engine.Backend.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace LootLane.Engine.Backend;
+namespace LootLane.Engine.Backend.UI;
 
 // Shapes are drawn in canvas units with y up; the caller's matrix maps them to pixels or to the world.
 public sealed partial class UiRenderer

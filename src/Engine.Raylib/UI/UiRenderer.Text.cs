@@ -3,7 +3,7 @@ using LootLane.Engine.Backend.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace LootLane.Engine.Backend;
+namespace LootLane.Engine.Backend.UI;
 
 public sealed partial class UiRenderer
 {

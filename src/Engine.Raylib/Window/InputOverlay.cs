@@ -9,7 +9,7 @@ internal static unsafe class InputOverlay
     private static readonly Raylib_cs.Color Marker = new(255, 196, 0, 235);
     private static readonly Raylib_cs.Color Band = new(0, 0, 0, 170);
 
-    public static void Draw(Input input, string caption)
+    public static void Draw(Engine.Input input, string caption)
     {
         var height = Raylib.GetScreenHeight();
         var pointer = input.PointerPosition;

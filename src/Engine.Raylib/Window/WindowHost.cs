@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using LootLane.Engine.Backend.Audio;
+using LootLane.Engine.Backend.Input;
+using LootLane.Engine.Backend.Particles;
 using LootLane.Engine.Backend.Rendering;
+using LootLane.Engine.Backend.UI;
 using Raylib_cs;
 
 namespace LootLane.Engine.Backend.Window;
@@ -124,7 +128,7 @@ public sealed class WindowHost : IDisposable
         // A source set by the caller (the bot) plays instead of the devices; devices the caller put in place
         // (to record them) are read as the window's own.
         var devices = scene.GetSystem<RaylibInputSource>()
-            ?? (Input.Of(scene).Source is null ? scene.GetOrAddSystem(static s => new RaylibInputSource(s)) : null);
+            ?? (Engine.Input.Of(scene).Source is null ? scene.GetOrAddSystem(static s => new RaylibInputSource(s)) : null);
         var frames = 0;
         var updated = false;
         // A close asked for before the run (a signal during start-up) ends it before its first frame.
@@ -143,7 +147,7 @@ public sealed class WindowHost : IDisposable
             loop.Draw();
             if (options.InputCaption is { } caption)
             {
-                InputOverlay.Draw(Input.Of(scene), caption(Input.Of(scene)));
+                InputOverlay.Draw(Engine.Input.Of(scene), caption(Engine.Input.Of(scene)));
             }
 
             devices?.Pump();
@@ -168,7 +172,7 @@ public sealed class WindowHost : IDisposable
 
             Raylib.EndDrawing();
             devices?.CollectQueued();
-            HandleWindowKeys(Input.Of(scene));
+            HandleWindowKeys(Engine.Input.Of(scene));
             WaitForNextFrame(scene, options.Pacing, devices);
             options.FrameMeasured?.Invoke(new FrameSample(
                 frames,
@@ -204,7 +208,7 @@ public sealed class WindowHost : IDisposable
     }
 
     // The scene's input already took this frame's presses from the window's queue, taps included.
-    private void HandleWindowKeys(Input input)
+    private void HandleWindowKeys(Engine.Input input)
     {
         if (vsyncRequested is { } vsync)
         {

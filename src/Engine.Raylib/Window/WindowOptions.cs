@@ -1,3 +1,5 @@
+using LootLane.Engine.Backend.UI;
+
 namespace LootLane.Engine.Backend.Window;
 
 /// <summary>How the window opens.</summary>

@@ -15,5 +15,5 @@ public sealed record WindowRunOptions
     public Action<FrameSample>? FrameMeasured { get; init; }
 
     /// <summary>When set, every frame shows its input on top (the pointer as a ring, filled while held) and this caption.</summary>
-    public Func<Input, string>? InputCaption { get; init; }
+    public Func<Engine.Input, string>? InputCaption { get; init; }
 }

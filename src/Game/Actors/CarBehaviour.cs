@@ -1,7 +1,6 @@
 using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Core;
-using LootLane.Game.Flow;
 using LootLane.Game.Presentation;
 
 namespace LootLane.Game.Actors;

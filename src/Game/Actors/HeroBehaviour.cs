@@ -1,8 +1,6 @@
 using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Core;
-using LootLane.Game.Flow;
-using LootLane.Game.Level;
 using LootLane.Game.Presentation;
 using LootLane.Game.UI;
 

@@ -1,6 +1,5 @@
 using LootLane.Engine;
 using LootLane.Game.Core;
-using LootLane.Game.Flow;
 
 namespace LootLane.Game.Actors;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LootLane.Engine;
-using LootLane.Game.Flow;
 
 namespace LootLane.Game.Actors;
 

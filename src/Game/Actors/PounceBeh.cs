@@ -1,7 +1,6 @@
 using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Core;
-using LootLane.Game.Level;
 
 namespace LootLane.Game.Actors;
 

@@ -32,7 +32,7 @@ public static class GameScene
         var resources = new TemplateResources();
         TemplateResources.Shared = resources;
         LocatorTemplates.RegisterShared();
-        UiTemplates.Register(resources);
+        TutorialTemplates.Register(resources);
         HomeLocationTemplate.Register();
 
         var services = scene.CreateObject("Services");
@@ -49,7 +49,7 @@ public static class GameScene
         });
         services.AddComponent<AdsController>();
 
-        SceneRig.Sun(scene);
+        SceneKit.Sun(scene);
         var locator = scene.CreateObject("PrefabsLocator").AddComponent<PrefabsLocator>();
         LocatorTemplates.WireLocator(locator);
         locator.neutralCarAudioPref = PresentationTemplates.CreateNeutralCarAudioTemplate();

@@ -1,6 +1,5 @@
 using LootLane.Engine;
 using LootLane.Game.Actors;
-using LootLane.Game.Level;
 
 namespace LootLane.Game.Home;
 

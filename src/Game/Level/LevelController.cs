@@ -3,7 +3,6 @@ using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Config;
 using LootLane.Game.Core;
-using LootLane.Game.Flow;
 using LootLane.Game.Presentation;
 using LootLane.Game.Services;
 using LootLane.Game.UI;

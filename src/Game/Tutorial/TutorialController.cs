@@ -1,8 +1,8 @@
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Game.Actors;
 using LootLane.Game.Config;
 using LootLane.Game.Core;
-using LootLane.Game.Flow;
 using LootLane.Game.Services;
 using LootLane.Game.UI;
 

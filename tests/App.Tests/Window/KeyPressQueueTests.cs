@@ -1,5 +1,5 @@
 using LootLane.Engine;
-using LootLane.Engine.Backend;
+using LootLane.Engine.Backend.Input;
 
 namespace LootLane.App.Tests.Window;
 

@@ -1,4 +1,4 @@
-using LootLane.Engine.Backend;
+using LootLane.Engine.Backend.Audio;
 
 namespace LootLane.Engine.Backend.Tests.Audio;
 

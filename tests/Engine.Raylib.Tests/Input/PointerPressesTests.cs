@@ -1,4 +1,4 @@
-using LootLane.Engine.Backend;
+using LootLane.Engine.Backend.Input;
 
 namespace LootLane.Engine.Backend.Tests.Input;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using LootLane.Engine.Backend.UI;
 
 namespace LootLane.Engine.Backend.Tests.UI;
 

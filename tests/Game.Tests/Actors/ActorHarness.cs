@@ -3,7 +3,6 @@ using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Content.Actors;
 using LootLane.Game.Core;
-using LootLane.Game.Flow;
 
 namespace LootLane.Game.Tests.Actors;
 

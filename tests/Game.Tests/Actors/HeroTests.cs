@@ -2,7 +2,6 @@ using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Content.Actors;
-using LootLane.Game.Level;
 
 namespace LootLane.Game.Tests.Actors;
 

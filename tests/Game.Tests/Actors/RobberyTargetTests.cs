@@ -176,7 +176,7 @@ public sealed class RobberyTargetTests : ActorHarness
     public void MountTarget_PaysWholeRewardOnce_AndOnlyHeroesWhileRobbable()
     {
         Ground();
-        var target = LocatorTemplates.MountTarget(Level, new Vector3(0f, 0f, 0f), 0f, 40, MountTargetKind.CashMachine);
+        var target = MountTargetTemplate.Build(Level, new Vector3(0f, 0f, 0f), 0f, 40, MountTargetKind.CashMachine);
         target.Init();
         var entered = new List<IRobberyTarget>();
         var hero = Hero(new Vector3(10f, 0f, 0f));

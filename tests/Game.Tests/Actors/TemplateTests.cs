@@ -29,7 +29,7 @@ public sealed class TemplateTests : ActorHarness
         var van = HeroCarTemplate.Build(Level, new Vector3(-20f, 0f, 0f), 0f, [new(-20f, 0f, 20f)], 6f);
         van.Init((Action<LevelInstanceBeh?>?)null);
         van.Init(() => { });
-        var target = LocatorTemplates.MountTarget(Level, new Vector3(0f, 0f, 15f), 180f, 50, MountTargetKind.ShopTill);
+        var target = MountTargetTemplate.Build(Level, new Vector3(0f, 0f, 15f), 180f, 50, MountTargetKind.Vending);
         target.Init();
         Seconds(3f);
 

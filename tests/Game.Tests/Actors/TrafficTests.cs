@@ -97,7 +97,7 @@ public sealed class TrafficTests : ActorHarness
 
     private RoutingCharBehaviour Walker(Vector3[] route, float speed = 0.5f)
     {
-        var container = ActorParts.Route(Level, "Route", route);
+        var container = ActorKit.Route(Level, "Route", route);
         var obj = Scene.CreateObject("Walker");
         obj.Transform.Position = route[0];
         var body = obj.AddComponent<Rigidbody>(b =>

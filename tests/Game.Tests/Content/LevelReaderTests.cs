@@ -1,6 +1,7 @@
 using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Content;
+using LootLane.Game.Content.Actors;
 using LootLane.Game.Content.Levels;
 using LootLane.Game.Tests.Config;
 

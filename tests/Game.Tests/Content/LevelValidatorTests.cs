@@ -1,5 +1,6 @@
 using System.Numerics;
 using LootLane.Game.Content;
+using LootLane.Game.Content.Actors;
 using LootLane.Game.Content.Levels;
 
 namespace LootLane.Game.Tests.Content;

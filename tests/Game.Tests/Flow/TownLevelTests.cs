@@ -4,7 +4,6 @@ using LootLane.Game.Presentation;
 using LootLane.Game.Actors;
 using LootLane.Game.Bot;
 using LootLane.Game.Config;
-using LootLane.Game.Level;
 
 namespace LootLane.Game.Tests.Flow;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Game.Actors;
 using LootLane.Game.Config;
 using LootLane.Game.Content.Home;
 using LootLane.Game.Core;

@@ -11,7 +11,7 @@ public sealed class LevelRegistryTests : ActorHarness
 {
     private PickableObjsGenerator Generator(int spots, int max)
     {
-        var container = ActorParts.Route(Level, "Spots", [.. Enumerable.Range(0, spots).Select(i => new Vector3(i * 10f, 0f, 50f))]);
+        var container = ActorKit.Route(Level, "Spots", [.. Enumerable.Range(0, spots).Select(i => new Vector3(i * 10f, 0f, 50f))]);
         return Scene.CreateObject("Generator", Level).AddComponent<PickableObjsGenerator>(g =>
         {
             g.spotsContainer = container;
@@ -27,7 +27,7 @@ public sealed class LevelRegistryTests : ActorHarness
         var car = TrafficCarTemplate.Build(Level, new Vector3(-5f, 0f, 0f), 0f, [new Vector3(-5f, 0f, 20f)], 6f, false, false);
         var pedestrian = PedestrianTemplate.Build(Level, new Vector3(0f, 0f, 8f), 0f, [new Vector3(0f, 0f, 8f)], 10, false, 0.4f);
         var officer = OfficerTemplate.Build(Level, new Vector3(0f, 0f, -8f), 0f, [new Vector3(0f, 0f, -8f)], 90f, 4f, 1f, 0.4f);
-        var target = LocatorTemplates.MountTarget(Level, new Vector3(9f, 0f, 9f), 0f, 30, MountTargetKind.Kiosk);
+        var target = MountTargetTemplate.Build(Level, new Vector3(9f, 0f, 9f), 0f, 30, MountTargetKind.Safe);
         var generator = Generator(2, 0);
         var locator = Level.SceneObject.AddComponent<LevelInstancesLocator>(l => l.hero = hero);
         locator.Init();

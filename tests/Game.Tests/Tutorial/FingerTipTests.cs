@@ -1,6 +1,6 @@
 using System.Numerics;
 using LootLane.Engine;
-using LootLane.Game.Flow;
+using LootLane.Game.Actors;
 using LootLane.Game.Tutorial;
 
 namespace LootLane.Game.Tests.Tutorial;

@@ -1,7 +1,7 @@
 using LootLane.Engine;
+using LootLane.Game.Actors;
 using LootLane.Game.Config;
 using LootLane.Game.Core;
-using LootLane.Game.Flow;
 using LootLane.Game.Services;
 using LootLane.Game.Tests.Services;
 using LootLane.Game.Tutorial;
@@ -38,7 +38,7 @@ public abstract class TutorialHarness : IDisposable
         Scene.Screen.Height = 720;
         DevelopParams.SetInstance(DevelopParams.FromText("{}"));
         TemplateResources.Shared = new TemplateResources();
-        UiTemplates.Register(TemplateResources.Shared);
+        TutorialTemplates.Register(TemplateResources.Shared);
         Scene.CreateObject("prefabs").AddComponent<PrefabsLocator>();
         AnalyticsFixture.Add(Scene, Reports);
         var handles = MainUiBuilder.Build(Scene);

@@ -1,4 +1,5 @@
 using LootLane.Engine;
+using LootLane.Game.Actors;
 using LootLane.Game.Config;
 using LootLane.Game.Core;
 using LootLane.Game.Flow;

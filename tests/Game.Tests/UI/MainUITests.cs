@@ -1,4 +1,5 @@
 using LootLane.Engine;
+using LootLane.Game.Tutorial;
 using LootLane.Game.UI;
 
 namespace LootLane.Game.Tests.UI;
@@ -60,7 +61,7 @@ public sealed class MainUITests : UiHarness
     [Fact]
     public void TutorialTipWindow_ShowsOneTip_IsClosedOnlyAfterItsAnimation_ThenRunsTheCallerCallback()
     {
-        var window = Scene.Instantiate(UiTemplates.TutorialTipWindow(), Ui.TutorialWindowContainer).GetComponent<TutorialTipWindow>()!;
+        var window = Scene.Instantiate(TutorialTemplates.TutorialTipWindow(), Ui.TutorialWindowContainer).GetComponent<TutorialTipWindow>()!;
         Assert.True(window.tips.Count >= 8);
         Assert.True(window.IsClosed());
 
@@ -85,10 +86,10 @@ public sealed class MainUITests : UiHarness
     public void Templates_AreRegisteredUnderTheirPaths()
     {
         var resources = new TemplateResources();
-        UiTemplates.Register(resources);
-        var finger = Scene.Instantiate(resources.Load(UiTemplates.UiFingerTipPath), Ui.TutorialWindowContainer);
+        TutorialTemplates.Register(resources);
+        var finger = Scene.Instantiate(resources.Load(TutorialTemplates.UiFingerTipPath), Ui.TutorialWindowContainer);
         Assert.NotNull(finger.GetComponentInChildren<FingerTipMotion>());
-        Assert.NotNull(Scene.Instantiate(resources.Load(UiTemplates.TutorialTipWindowPath), Ui.TutorialWindowContainer).GetComponent<TutorialTipWindow>());
+        Assert.NotNull(Scene.Instantiate(resources.Load(TutorialTemplates.TutorialTipWindowPath), Ui.TutorialWindowContainer).GetComponent<TutorialTipWindow>());
         Loop.Run(5);
         Assert.Empty(Errors);
     }

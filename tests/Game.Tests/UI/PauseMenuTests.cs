@@ -4,6 +4,7 @@ using LootLane.Game.Config;
 using LootLane.Game.Core;
 using LootLane.Game.Presentation;
 using LootLane.Game.Tests.Flow;
+using LootLane.Game.Tutorial;
 using LootLane.Game.UI;
 
 namespace LootLane.Game.Tests.UI;
@@ -234,7 +235,7 @@ public sealed class PauseMenuTests : KeyedGameTests
                 ui.ShowHeroUpgradeWindow(new HeroUpgradeWindow.Args(() => PurchasingResult.Fail, 1, H.Game.SubscribeToGoldChanged, H.Game.GetGoldCount));
                 return ui.heroUpgradeWindow!;
             case "tutorial tip":
-                var tip = H.Scene.Instantiate(TemplateResources.Shared.Load(UiTemplates.TutorialTipWindowPath), H.Ui.Transform).GetComponent<TutorialTipWindow>()!;
+                var tip = H.Scene.Instantiate(TemplateResources.Shared.Load(TutorialTemplates.TutorialTipWindowPath), H.Ui.Transform).GetComponent<TutorialTipWindow>()!;
                 ui.ShowTutorialTipWindow(tip, 1, onClose);
                 return tip;
             case "detention":

@@ -2,6 +2,7 @@ using LootLane.Engine;
 using LootLane.Game.Config;
 using LootLane.Game.Core;
 using LootLane.Game.Presentation;
+using LootLane.Game.Tutorial;
 using LootLane.Game.UI;
 
 namespace LootLane.Game.Tests.UI;
@@ -182,7 +183,7 @@ public sealed class WindowKeysTests : KeyedGameTests
                     () => gold));
                 return ui.heroUpgradeWindow!;
             case "tip":
-                var tip = H.Scene.Instantiate(TemplateResources.Shared.Load(UiTemplates.TutorialTipWindowPath), H.Ui.Transform).GetComponent<TutorialTipWindow>()!;
+                var tip = H.Scene.Instantiate(TemplateResources.Shared.Load(TutorialTemplates.TutorialTipWindowPath), H.Ui.Transform).GetComponent<TutorialTipWindow>()!;
                 ui.ShowTutorialTipWindow(tip, 1, null);
                 return tip;
             default:

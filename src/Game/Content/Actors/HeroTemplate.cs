@@ -17,7 +17,7 @@ public static class HeroTemplate
 
     public static HeroBehaviour Build(Transform parent, Vector3 position, float facingDegrees)
     {
-        var root = ActorParts.Spawn(parent, "Hero", scene => BuildTree(scene, parent, position, facingDegrees));
+        var root = ActorKit.Spawn(parent, "Hero", scene => BuildTree(scene, parent, position, facingDegrees));
         return root.GetComponent<HeroBehaviour>()!;
     }
 
@@ -30,14 +30,14 @@ public static class HeroTemplate
         var look = TownKit.Person(scene, LookName, Vector3.Zero, TownPalette.ThiefDark, TownPalette.ThiefMask, TownPalette.ThiefMask);
         look.Transform.SetParent(t, worldPositionStays: false);
         var l = look.Transform;
-        ActorParts.Mesh(l, "Mask", PrimitiveMesh.Sphere, new Vector3(0f, 1.69f, 0f), new Vector3(0.385f, 0.13f, 0.385f), TownPalette.ThiefMask);
-        ActorParts.Mesh(l, "LeftEye", PrimitiveMesh.Sphere, new Vector3(-0.07f, 1.695f, 0.18f), new Vector3(0.065f, 0.05f, 0.04f), TownPalette.Eyes);
-        ActorParts.Mesh(l, "RightEye", PrimitiveMesh.Sphere, new Vector3(0.07f, 1.695f, 0.18f), new Vector3(0.065f, 0.05f, 0.04f), TownPalette.Eyes);
-        ActorParts.Mesh(l, "Sack", PrimitiveMesh.Sphere, new Vector3(0f, 1.18f, -0.27f), new Vector3(0.44f, 0.5f, 0.3f), TownPalette.LootSack);
+        ActorKit.Mesh(l, "Mask", PrimitiveMesh.Sphere, new Vector3(0f, 1.69f, 0f), new Vector3(0.385f, 0.13f, 0.385f), TownPalette.ThiefMask);
+        ActorKit.Mesh(l, "LeftEye", PrimitiveMesh.Sphere, new Vector3(-0.07f, 1.695f, 0.18f), new Vector3(0.065f, 0.05f, 0.04f), TownPalette.Eyes);
+        ActorKit.Mesh(l, "RightEye", PrimitiveMesh.Sphere, new Vector3(0.07f, 1.695f, 0.18f), new Vector3(0.065f, 0.05f, 0.04f), TownPalette.Eyes);
+        ActorKit.Mesh(l, "Sack", PrimitiveMesh.Sphere, new Vector3(0f, 1.18f, -0.27f), new Vector3(0.44f, 0.5f, 0.3f), TownPalette.LootSack);
         var handSpot = scene.CreateObject("HandSpot", l.Find("RightArm"));
         handSpot.Transform.LocalPosition = new Vector3(0f, -0.55f, 0.05f);
 
-        var (body, capsule, animator) = ActorParts.Walker(hero, 3f, 0.32f, LookName);
+        var (body, capsule, animator) = ActorKit.Walker(hero, 3f, 0.32f, LookName);
         // Beside the animator, so the walk cycle's step events reach it.
         hero.AddComponent<AudioSource>(s => s.Volume = FootstepVolume);
         hero.AddComponent<StepSoundSource>(s => s.clips = GameSounds.Variants(GameSounds.Footstep, FootstepVariants));
@@ -58,14 +58,14 @@ public static class HeroTemplate
             r.animatedLook = look;
         });
 
-        var theftCanvas = ActorParts.WorldCanvas(t, "TheftBar", new Vector3(0f, 2.45f, 0f), new Vector2(120f, 20f));
-        var theftBack = ActorParts.Element(theftCanvas.Transform, "Back", new Rect(0f, 0f, 120f, 20f));
+        var theftCanvas = ActorKit.WorldCanvas(t, "TheftBar", new Vector3(0f, 2.45f, 0f), new Vector2(120f, 20f));
+        var theftBack = ActorKit.Element(theftCanvas.Transform, "Back", new Rect(0f, 0f, 120f, 20f));
         theftBack.AddComponent<Image>(i =>
         {
             i.Color = ActorPalette.BarBack;
             i.CornerRadius = 10f;
         });
-        var theftFill = ActorParts.Element(theftBack.Transform, "Fill", new Rect(3f, 3f, 114f, 14f)).AddComponent<Image>(i =>
+        var theftFill = ActorKit.Element(theftBack.Transform, "Fill", new Rect(3f, 3f, 114f, 14f)).AddComponent<Image>(i =>
         {
             i.Color = ActorPalette.BarFull;
             i.CornerRadius = 7f;
@@ -73,16 +73,16 @@ public static class HeroTemplate
             i.FillAmount = 1f;
         });
 
-        var moneyCanvas = ActorParts.WorldCanvas(t, "HandMoneyBar", new Vector3(0f, 2.65f, 0f), new Vector2(120f, 24f));
-        var moneyBar = ActorParts.Bar(moneyCanvas.Transform, "HandMoney", new Vector2(120f, 24f));
+        var moneyCanvas = ActorKit.WorldCanvas(t, "HandMoneyBar", new Vector3(0f, 2.65f, 0f), new Vector2(120f, 24f));
+        var moneyBar = ActorKit.Bar(moneyCanvas.Transform, "HandMoney", new Vector2(120f, 24f));
         // Only the home location counts money in the hands; in town the level's bar does.
         moneyCanvas.GetComponent<Canvas>()!.Enabled = false;
 
         var arrow = scene.CreateObject("ArrowMarker", t);
         arrow.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
-        var shaft = ActorParts.Mesh(arrow.Transform, "Shaft", PrimitiveMesh.Box, new Vector3(0f, 0f, 0.9f), new Vector3(0.16f, 0.04f, 0.6f), ActorPalette.Badge);
+        var shaft = ActorKit.Mesh(arrow.Transform, "Shaft", PrimitiveMesh.Box, new Vector3(0f, 0f, 0.9f), new Vector3(0.16f, 0.04f, 0.6f), ActorPalette.Badge);
         shaft.CastShadows = false;
-        var tip = ActorParts.Mesh(arrow.Transform, "Tip", PrimitiveMesh.Cone, new Vector3(0f, 0f, 1.35f), new Vector3(0.4f, 0.35f, 0.08f), ActorPalette.Badge);
+        var tip = ActorKit.Mesh(arrow.Transform, "Tip", PrimitiveMesh.Cone, new Vector3(0f, 0f, 1.35f), new Vector3(0.4f, 0.35f, 0.08f), ActorPalette.Badge);
         tip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         tip.CastShadows = false;
 
@@ -100,7 +100,7 @@ public static class HeroTemplate
             h.theftProgressBarContainer = theftCanvas;
             h.handItemSpot = handSpot.Transform;
         });
-        ActorParts.Place(hero, parent, position, facingDegrees);
+        ActorKit.Place(hero, parent, position, facingDegrees);
         return hero;
     }
 }

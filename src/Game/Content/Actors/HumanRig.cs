@@ -41,7 +41,7 @@ public static class HumanRig
             obj.Transform.LocalPosition = bone.Center;
             var material = bone.Name == Head ? head : bone.Name is Pelvis or MiddleSpine ? body : limbs;
             var mesh = bone.Name == Head ? PrimitiveMesh.Sphere : PrimitiveMesh.Box;
-            ActorParts.Mesh(obj.Transform, bone.Name + "Mesh", mesh, Vector3.Zero, bone.Size, material);
+            ActorKit.Mesh(obj.Transform, bone.Name + "Mesh", mesh, Vector3.Zero, bone.Size, material);
             var rb = obj.AddComponent<Rigidbody>(r =>
             {
                 r.Mass = bone.Mass;

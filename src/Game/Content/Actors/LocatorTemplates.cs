@@ -2,12 +2,10 @@ using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Content;
-using LootLane.Game.Flow;
-using LootLane.Game.Level;
 
 namespace LootLane.Game.Content.Actors;
 
-/// <summary>The small templates the prefab locator serves: detector sphere, view cone, mounts, and the fixed robbery targets.</summary>
+/// <summary>The small templates the prefab locator serves: detector sphere, view cone and the mount, lying and in hand.</summary>
 public static class LocatorTemplates
 {
     /// <summary>Serves "Prefabs/Mount" and "Prefabs/PickedUpObjs/PickedUpMount" from <see cref="TemplateResources.Shared"/>.</summary>
@@ -96,59 +94,10 @@ public static class LocatorTemplates
         return obj;
     });
 
-    /// <summary>A kiosk, cash machine or shop till that a hero with a mount robs of <paramref name="robberyReward"/> at once.</summary>
-    public static MountPickingRobberyTarget MountTarget(Transform parent, Vector3 position, float facingDegrees, int robberyReward, MountTargetKind kind)
-    {
-        ArgumentNullException.ThrowIfNull(parent);
-        var root = ActorParts.Spawn(parent, "MountTarget", scene =>
-        {
-            var obj = scene.CreateObject(kind.ToString());
-            obj.Tag = LevelInstanceBeh.LevelInstanceTag;
-            var t = obj.Transform;
-            var height = kind switch
-            {
-                MountTargetKind.Kiosk => 2.4f,
-                MountTargetKind.CashMachine => 1.9f,
-                _ => 1.1f,
-            };
-            var size = kind switch
-            {
-                MountTargetKind.Kiosk => new Vector3(2f, 2.4f, 1.6f),
-                MountTargetKind.CashMachine => new Vector3(0.9f, 1.9f, 0.7f),
-                _ => new Vector3(1.2f, 1.1f, 0.7f),
-            };
-            ActorParts.Mesh(t, "Case", PrimitiveMesh.Box, new Vector3(0f, size.Y * 0.5f, 0f), size, ActorPalette.Kiosk);
-            ActorParts.Mesh(t, "Screen", PrimitiveMesh.Box, new Vector3(0f, size.Y * 0.7f, size.Z * 0.5f + 0.01f), new Vector3(size.X * 0.5f, 0.3f, 0.02f), ActorPalette.Screen);
-            if (kind == MountTargetKind.Kiosk)
-            {
-                ActorParts.Mesh(t, "Awning", PrimitiveMesh.Box, new Vector3(0f, size.Y + 0.1f, 0.3f), new Vector3(size.X + 0.3f, 0.12f, size.Z + 0.6f), ActorPalette.KioskAwning);
-            }
-
-            var solid = scene.CreateObject("Solid", t);
-            solid.Transform.LocalPosition = new Vector3(0f, size.Y * 0.5f, 0f);
-            solid.AddComponent<BoxCollider>(c => c.Size = size);
-            obj.AddComponent<BoxCollider>(c =>
-            {
-                c.IsTrigger = true;
-                c.Size = size + new Vector3(1.2f, 0f, 1.2f);
-                c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-            });
-            var marker = ActorParts.Marker(t, "RobberyMarker", "$", ActorPalette.RobberyMarker, height + 0.8f);
-            obj.AddComponent<MountPickingRobberyTarget>(m =>
-            {
-                m.robberyMarker = marker;
-                m.robberyReward = robberyReward;
-            });
-            ActorParts.Place(obj, parent, position, facingDegrees);
-            return obj;
-        });
-        return root.GetComponent<MountPickingRobberyTarget>()!;
-    }
-
     private static void Crowbar(Transform parent, float length)
     {
-        ActorParts.Mesh(parent, "Bar", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.08f, length * 0.5f, 0.08f), ActorPalette.Crowbar);
-        var hook = ActorParts.Mesh(parent, "Hook", PrimitiveMesh.Cylinder, new Vector3(0f, length * 0.5f, 0.08f), new Vector3(0.08f, 0.12f, 0.08f), ActorPalette.Steel);
+        ActorKit.Mesh(parent, "Bar", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.08f, length * 0.5f, 0.08f), ActorPalette.Crowbar);
+        var hook = ActorKit.Mesh(parent, "Hook", PrimitiveMesh.Cylinder, new Vector3(0f, length * 0.5f, 0.08f), new Vector3(0.08f, 0.12f, 0.08f), ActorPalette.Steel);
         hook.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 3f);
     }
 }

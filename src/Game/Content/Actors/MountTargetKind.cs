@@ -1,9 +1,9 @@
 namespace LootLane.Game.Content.Actors;
 
-/// <summary>The looks of a fixed robbery target.</summary>
+/// <summary>The look of a fixed robbery target that opens only with a mount in hand; level files name it.</summary>
 public enum MountTargetKind
 {
-    Kiosk = 0,
-    CashMachine = 1,
-    ShopTill = 2,
+    CashMachine = 0,
+    Vending = 1,
+    Safe = 2,
 }

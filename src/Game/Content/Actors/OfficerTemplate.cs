@@ -2,7 +2,6 @@ using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Content;
-using LootLane.Game.Level;
 
 namespace LootLane.Game.Content.Actors;
 
@@ -22,19 +21,19 @@ public static class OfficerTemplate
         float speed)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var container = ActorParts.Route(parent, "OfficerRoute", route);
-        var root = ActorParts.Spawn(parent, "Officer", scene =>
+        var container = ActorKit.Route(parent, "OfficerRoute", route);
+        var root = ActorKit.Spawn(parent, "Officer", scene =>
         {
             var officer = scene.CreateObject("Officer");
             officer.Tag = LevelInstanceBeh.LevelInstanceTag;
             var t = officer.Transform;
             var look = TownKit.Person(scene, LookName, Vector3.Zero, TownPalette.Navy, TownPalette.Navy, TownPalette.Hair);
             look.Transform.SetParent(t, worldPositionStays: false);
-            ActorParts.Mesh(look.Transform, "Cap", PrimitiveMesh.Cylinder, new Vector3(0f, 1.84f, 0f), new Vector3(0.4f, 0.09f, 0.4f), ActorPalette.PoliceCap);
-            ActorParts.Mesh(look.Transform, "Peak", PrimitiveMesh.Box, new Vector3(0f, 1.79f, 0.2f), new Vector3(0.32f, 0.03f, 0.16f), ActorPalette.PoliceCap);
-            ActorParts.Mesh(look.Transform, "Badge", PrimitiveMesh.Box, new Vector3(-0.12f, 1.3f, 0.17f), new Vector3(0.08f, 0.08f, 0.02f), ActorPalette.Badge);
+            ActorKit.Mesh(look.Transform, "Cap", PrimitiveMesh.Cylinder, new Vector3(0f, 1.84f, 0f), new Vector3(0.4f, 0.09f, 0.4f), ActorPalette.PoliceCap);
+            ActorKit.Mesh(look.Transform, "Peak", PrimitiveMesh.Box, new Vector3(0f, 1.79f, 0.2f), new Vector3(0.32f, 0.03f, 0.16f), ActorPalette.PoliceCap);
+            ActorKit.Mesh(look.Transform, "Badge", PrimitiveMesh.Box, new Vector3(-0.12f, 1.3f, 0.17f), new Vector3(0.08f, 0.08f, 0.02f), ActorPalette.Badge);
 
-            var (body, capsule, animator) = ActorParts.Walker(officer, 3f, 0.32f, LookName);
+            var (body, capsule, animator) = ActorKit.Walker(officer, 3f, 0.32f, LookName);
 
             var rigRoot = scene.CreateObject("PounceRig", t);
             var bones = HumanRig.Build(rigRoot.Transform, TownPalette.Navy, TownPalette.Navy, TownPalette.Skin);
@@ -89,7 +88,7 @@ public static class OfficerTemplate
                 p.pursuitSpeed = pursuitSpeed;
                 p.pounceBeh = pounce;
             });
-            ActorParts.Place(officer, parent, position, facingDegrees);
+            ActorKit.Place(officer, parent, position, facingDegrees);
             return officer;
         });
         return root.GetComponent<PolicemanBeh>()!;

@@ -24,19 +24,19 @@ public static class PedestrianTemplate
     {
         ArgumentNullException.ThrowIfNull(parent);
         // The route stays in the level, not on the walker, or its waypoints would walk along with him.
-        var container = ActorParts.Route(parent, "PedestrianRoute", route);
-        var root = ActorParts.Spawn(parent, "Pedestrian", scene =>
+        var container = ActorKit.Route(parent, "PedestrianRoute", route);
+        var root = ActorKit.Spawn(parent, "Pedestrian", scene =>
         {
             var person = BuildLook(scene, "Pedestrian");
             person.Tag = LevelInstanceBeh.LevelInstanceTag;
             var t = person.Transform;
-            var (body, capsule, animator) = ActorParts.Walker(person, 2f, 0.3f, string.Empty);
+            var (body, capsule, animator) = ActorKit.Walker(person, 2f, 0.3f, string.Empty);
             // People walk the flat town on their routes: held at their height a little above the ground, they
             // spare the physics a ground contact each, which in a crowd is most of its contacts.
             body.UseGravity = false;
             capsule.Center += new Vector3(0f, GroundClearance, 0f);
-            var robbery = ActorParts.Marker(t, "RobberyMarker", "$", ActorPalette.RobberyMarker, 2.3f);
-            var call = ActorParts.Marker(t, "PoliceCallMarker", "!", ActorPalette.PoliceCallMarker, 2.3f);
+            var robbery = ActorKit.Marker(t, "RobberyMarker", "$", ActorPalette.RobberyMarker, 2.3f);
+            var call = ActorKit.Marker(t, "PoliceCallMarker", "!", ActorPalette.PoliceCallMarker, 2.3f);
             call.SetActive(false);
             person.AddComponent<PedestrianBeh>(p =>
             {
@@ -50,7 +50,7 @@ public static class PedestrianTemplate
                 p.isRobberySensitive = isRobberySensitive;
                 p.policeCallSpeed = policeCallSpeed;
             });
-            ActorParts.Place(person, parent, position, facingDegrees);
+            ActorKit.Place(person, parent, position, facingDegrees);
             return person;
         });
         return root.GetComponent<PedestrianBeh>()!;
@@ -68,8 +68,8 @@ public static class PedestrianTemplate
         {
             var (shirt, trousers) = ActorPalette.Outfits[i];
             var skin = scene.CreateObject("Outfit" + i, t);
-            ActorParts.Mesh(skin.Transform, "Shirt", PrimitiveMesh.Capsule, new Vector3(0f, 1.15f, 0f), new Vector3(0.53f, 0.31f, 0.37f), shirt);
-            ActorParts.Mesh(skin.Transform, "Hips", PrimitiveMesh.Box, new Vector3(0f, 0.86f, 0f), new Vector3(0.44f, 0.14f, 0.3f), trousers);
+            ActorKit.Mesh(skin.Transform, "Shirt", PrimitiveMesh.Capsule, new Vector3(0f, 1.15f, 0f), new Vector3(0.53f, 0.31f, 0.37f), shirt);
+            ActorKit.Mesh(skin.Transform, "Hips", PrimitiveMesh.Box, new Vector3(0f, 0.86f, 0f), new Vector3(0.44f, 0.14f, 0.3f), trousers);
             skin.SetActive(i == 0);
             skins.Add(skin);
         }
@@ -116,7 +116,7 @@ public static class PedestrianTemplate
         var hair = parent.SceneObject.Scene.CreateObject(name, parent);
         foreach (var (mesh, position, scale) in parts)
         {
-            ActorParts.Mesh(hair.Transform, name + "Part", mesh, position, scale, material);
+            ActorKit.Mesh(hair.Transform, name + "Part", mesh, position, scale, material);
         }
 
         return hair;

@@ -21,8 +21,8 @@ public static class TrafficCarTemplate
         ArgumentNullException.ThrowIfNull(parent);
         var paints = ActorPalette.CarPaints;
         var paint = paints[((paintIndex % paints.Count) + paints.Count) % paints.Count];
-        var container = ActorParts.Route(parent, "CarRoute", waypoints);
-        var root = ActorParts.Spawn(parent, "Car", scene =>
+        var container = ActorKit.Route(parent, "CarRoute", waypoints);
+        var root = ActorKit.Spawn(parent, "Car", scene =>
         {
             var (car, body) = CarLook.Hatchback(scene, "Car", paint);
             var bumper = CarLook.Bumper(car.Transform, 1.95f, 1.8f);
@@ -37,7 +37,7 @@ public static class TrafficCarTemplate
                 c.doKnockDownOnBrake = doKnockDownOnBrake;
                 c.brakeDipBody = body;
             });
-            ActorParts.Place(car, parent, position, facingDegrees);
+            ActorKit.Place(car, parent, position, facingDegrees);
             return car;
         });
         return root.GetComponent<CarBehaviour>()!;

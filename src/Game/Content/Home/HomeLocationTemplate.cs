@@ -59,7 +59,7 @@ public static class HomeLocationTemplate
         HomeYard.Build(t, layout);
 
         var hero = HeroTemplate.Build(t, HomeYard.At(layout.Hero.At), layout.Hero.Facing);
-        var car = HomeCarKit.Build(t, layout.HeroCar);
+        var car = HomeCarTemplate.Build(t, layout.HeroCar);
 
         var rig = PresentationTemplates.CreateCameraRig(t);
         rig.Transform.Position = hero.Transform.Position;
@@ -67,12 +67,12 @@ public static class HomeLocationTemplate
         rig.heroCollider = hero.GetComponent<Collider>();
 
         var spots = layout.SpotPlaces;
-        var exchange = HomeSpotKit.Build(t, "LootExchangeSpot", spots.Exchange, ExchangeTint);
-        var idle = HomeSpotKit.Build(t, "IdleIncomeSpot", spots.IdleIncome, IdleTint);
-        HomeSpotKit.Pile(idle, spots.IdleIncome.Radius);
-        var heroSpot = HomeSpotKit.Build(t, "HeroUpgradeSpot", spots.HeroUpgrade, HeroTint);
-        var lootSpot = HomeSpotKit.Build(t, "LootUpgradeSpot", spots.LootUpgrade, LootTint);
-        var speedSpot = HomeSpotKit.Build(t, "RobberySpeedUpgradeSpot", spots.RobberySpeedUpgrade, SpeedTint);
+        var exchange = HomeSpotTemplate.Build(t, "LootExchangeSpot", spots.Exchange, ExchangeTint);
+        var idle = HomeSpotTemplate.Build(t, "IdleIncomeSpot", spots.IdleIncome, IdleTint);
+        HomeSpotTemplate.Pile(idle, spots.IdleIncome.Radius);
+        var heroSpot = HomeSpotTemplate.Build(t, "HeroUpgradeSpot", spots.HeroUpgrade, HeroTint);
+        var lootSpot = HomeSpotTemplate.Build(t, "LootUpgradeSpot", spots.LootUpgrade, LootTint);
+        var speedSpot = HomeSpotTemplate.Build(t, "RobberySpeedUpgradeSpot", spots.RobberySpeedUpgrade, SpeedTint);
         var (bar, percent) = NextTownBoard(t, layout.NextTownBoard);
         FrameTheYard(rig, hero.Transform, car.Transform, [exchange, idle, heroSpot, lootSpot, speedSpot], bar.Transform);
 
@@ -118,19 +118,19 @@ public static class HomeLocationTemplate
         TownKit.Obstacle(t, "BoardCollider", new Vector3(0f, 1f, 0f), new Vector3(2.9f, 2f, 0.3f));
 
         // Drawn on the board's front, the side the camera sees.
-        var canvas = HomeParts.WorldCanvas(t, "BoardCanvas", new Vector3(0f, 2.35f, -0.08f), new Vector2(240f, 120f), facesCamera: false);
+        var canvas = HomeKit.WorldCanvas(t, "BoardCanvas", new Vector3(0f, 2.35f, -0.08f), new Vector2(240f, 120f), facesCamera: false);
         var c = canvas.Transform;
-        HomeParts.Text(c, "Title", new Rect(0f, 78f, 240f, 36f), "NEXT TOWN", 30f, Color.White);
-        var back = HomeParts.Panel(c, "BarBack", new Rect(16f, 40f, 208f, 30f), HomeParts.Ink, 15f);
+        HomeKit.Text(c, "Title", new Rect(0f, 78f, 240f, 36f), "NEXT TOWN", 30f, Color.White);
+        var back = HomeKit.Panel(c, "BarBack", new Rect(16f, 40f, 208f, 30f), HomeKit.Ink, 15f);
         back.Outline = new Outline(Color.White, 2f);
-        var fill = HomeParts.Element(back.Transform, "BarFill", new Rect(3f, 3f, 202f, 24f)).AddComponent<Image>(i =>
+        var fill = HomeKit.Element(back.Transform, "BarFill", new Rect(3f, 3f, 202f, 24f)).AddComponent<Image>(i =>
         {
-            i.Color = HomeParts.Gold;
+            i.Color = HomeKit.Gold;
             i.CornerRadius = 12f;
             i.FillMethod = ImageFillMethod.Horizontal;
             i.FillAmount = 0f;
         });
-        var percent = HomeParts.Text(c, "Percent", new Rect(0f, 4f, 240f, 34f), "0%", 30f, HomeParts.Gold);
+        var percent = HomeKit.Text(c, "Percent", new Rect(0f, 4f, 240f, 34f), "0%", 30f, HomeKit.Gold);
         return (fill, percent);
     }
 }

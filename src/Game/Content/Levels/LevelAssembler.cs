@@ -101,7 +101,7 @@ public static class LevelAssembler
 
         foreach (var t in layout.MountTargets)
         {
-            LocatorTemplates.MountTarget(parent, LevelSpace.World(t.At), t.Facing, t.Reward, KindOf(t.Kind));
+            MountTargetTemplate.Build(parent, LevelSpace.World(t.At), t.Facing, t.Reward, t.Kind);
         }
 
         if (layout.Pickups.Spots.Count > 0)
@@ -159,11 +159,4 @@ public static class LevelAssembler
         var d = route.Count > 1 ? route[1] - route[0] : Vector3.UnitZ;
         return MathF.Atan2(d.X, d.Z) * MathEx.Rad2Deg;
     }
-
-    private static Actors.MountTargetKind KindOf(MountTargetKind kind) => kind switch
-    {
-        MountTargetKind.CashMachine => Actors.MountTargetKind.CashMachine,
-        MountTargetKind.Vending => Actors.MountTargetKind.ShopTill,
-        _ => Actors.MountTargetKind.Kiosk,
-    };
 }

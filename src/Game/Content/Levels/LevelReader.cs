@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Config;
+using LootLane.Game.Content.Actors;
 
 namespace LootLane.Game.Content.Levels;
 

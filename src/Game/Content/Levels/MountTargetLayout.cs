@@ -1,4 +1,5 @@
 using System.Numerics;
+using LootLane.Game.Content.Actors;
 
 namespace LootLane.Game.Content.Levels;
 

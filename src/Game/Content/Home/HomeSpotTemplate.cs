@@ -1,12 +1,12 @@
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Game.Actors;
 using LootLane.Game.Home;
-using LootLane.Game.Level;
 
 namespace LootLane.Game.Content.Home;
 
 /// <summary>The yard's interaction spots: a round pad with a trigger, a floating sign and a bobbing arrow marker.</summary>
-internal static class HomeSpotKit
+internal static class HomeSpotTemplate
 {
     private const float MarkerHeight = 2.1f;
     private const float SignHeight = 0.45f;
@@ -38,10 +38,10 @@ internal static class HomeSpotKit
         var trigger = triggerObj.AddComponent<PlayerCollisionTriggerBeh>();
 
         // The sign sits low at the pad's near edge: neither the hero on the pad nor the marker above hides it.
-        var canvas = HomeParts.WorldCanvas(t, "Sign", new Vector3(0f, SignHeight, -(r + 0.3f)), new Vector2(260f, 56f));
-        var board = HomeParts.Panel(canvas.Transform, "Board", new Rect(0f, 0f, 260f, 56f), HomeParts.Ink.WithAlpha(0.85f), 18f);
+        var canvas = HomeKit.WorldCanvas(t, "Sign", new Vector3(0f, SignHeight, -(r + 0.3f)), new Vector2(260f, 56f));
+        var board = HomeKit.Panel(canvas.Transform, "Board", new Rect(0f, 0f, 260f, 56f), HomeKit.Ink.WithAlpha(0.85f), 18f);
         board.Outline = new Outline(tint, 4f);
-        HomeParts.Text(board.Transform, "Caption", new Rect(0f, 0f, 260f, 56f), layout.Sign, 34f, Color.White);
+        HomeKit.Text(board.Transform, "Caption", new Rect(0f, 0f, 260f, 56f), layout.Sign, 34f, Color.White);
 
         var marker = Arrow(t, tint);
         return root.AddComponent<PlayerInteractionSpot>(s =>
@@ -64,13 +64,13 @@ internal static class HomeSpotKit
         {
             var stack = stacks[i % stacks.Length];
             var level = i / stacks.Length;
-            var coin = HomeParts.Coin(pile.Transform, "Coin" + i, new Vector3(stack.X, 0.05f + level * 0.075f, stack.Y), 0.4f);
+            var coin = HomeKit.Coin(pile.Transform, "Coin" + i, new Vector3(stack.X, 0.05f + level * 0.075f, stack.Y), 0.4f);
             coin.SceneObject.SetActive(false);
             coins.Add(coin.SceneObject);
         }
 
-        var canvas = HomeParts.WorldCanvas(pile.Transform, "Amount", new Vector3(0.2f, 1.15f, 0.2f), new Vector2(140f, 44f));
-        var label = HomeParts.Text(canvas.Transform, "Value", new Rect(0f, 0f, 140f, 44f), "", 36f, HomeParts.Gold);
+        var canvas = HomeKit.WorldCanvas(pile.Transform, "Amount", new Vector3(0.2f, 1.15f, 0.2f), new Vector2(140f, 44f));
+        var label = HomeKit.Text(canvas.Transform, "Value", new Rect(0f, 0f, 140f, 44f), "", 36f, HomeKit.Gold);
         label.SceneObject.SetActive(false);
         return pile.AddComponent<IdleIncomePileBeh>(p =>
         {

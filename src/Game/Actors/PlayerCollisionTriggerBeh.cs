@@ -1,7 +1,6 @@
 using LootLane.Engine;
-using LootLane.Game.Actors;
 
-namespace LootLane.Game.Level;
+namespace LootLane.Game.Actors;
 
 /// <summary>A trigger volume that reports the hero entering and leaving it.</summary>
 public sealed class PlayerCollisionTriggerBeh : Component

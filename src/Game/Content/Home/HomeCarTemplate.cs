@@ -7,7 +7,7 @@ using LootLane.Game.UI;
 namespace LootLane.Game.Content.Home;
 
 /// <summary>The player's getaway car parked in the driveway, with its seat button and its way out to town.</summary>
-internal static class HomeCarKit
+internal static class HomeCarTemplate
 {
     public static HeroCarBehaviour Build(Transform parent, HomeLayout.Car layout)
     {
@@ -27,20 +27,20 @@ internal static class HomeCarKit
         var t = car.Transform;
         var body = car.GetComponent<Rigidbody>()!;
 
-        var canvas = HomeParts.WorldCanvas(t, "CarUi", new Vector3(0f, 3.4f, 0f), new Vector2(200f, 120f));
+        var canvas = HomeKit.WorldCanvas(t, "CarUi", new Vector3(0f, 3.4f, 0f), new Vector2(200f, 120f));
         var bar = LootBar(canvas.Transform);
-        var tapFx = HomeParts.Panel(canvas.Transform, "TapFx", new Rect(-10f, -10f, 220f, 100f), HomeParts.Go.WithAlpha(0.35f), 40f).SceneObject;
+        var tapFx = HomeKit.Panel(canvas.Transform, "TapFx", new Rect(-10f, -10f, 220f, 100f), HomeKit.Go.WithAlpha(0.35f), 40f).SceneObject;
         tapFx.SetActive(false);
-        var buttonObj = HomeParts.Element(canvas.Transform, "SeatButton", new Rect(10f, 0f, 180f, 80f));
+        var buttonObj = HomeKit.Element(canvas.Transform, "SeatButton", new Rect(10f, 0f, 180f, 80f));
         buttonObj.AddComponent<Image>(i =>
         {
-            i.Color = HomeParts.Go;
+            i.Color = HomeKit.Go;
             i.CornerRadius = 26f;
             i.RaycastTarget = true;
             i.Outline = new Outline(Color.White, 4f);
         });
         var seat = buttonObj.AddComponent<Button>();
-        HomeParts.Text(buttonObj.Transform, "Caption", new Rect(0f, 0f, 140f, 80f), "TO TOWN", 34f, Color.White);
+        HomeKit.Text(buttonObj.Transform, "Caption", new Rect(0f, 0f, 140f, 80f), "TO TOWN", 34f, Color.White);
         UiKit.KeyCap(seat, new Vector2(134f, 20f), 40f, Config.GameAction.Drive);
         var listener = car.AddComponent<AudioListener>(l => l.Enabled = false);
 
@@ -66,7 +66,7 @@ internal static class HomeCarKit
     /// </summary>
     private static ProgressBarBeh LootBar(Transform canvas)
     {
-        var holder = HomeParts.Element(canvas, "LootBar", new Rect(20f, 90f, 160f, 26f));
+        var holder = HomeKit.Element(canvas, "LootBar", new Rect(20f, 90f, 160f, 26f));
         var fill = holder.AddComponent<Image>(i => i.Color = Color.Clear);
         return holder.AddComponent<ProgressBarBeh>(p => p.progressBar = fill);
     }

@@ -8,7 +8,7 @@ using LootLane.Game.UI;
 namespace LootLane.Game.Content.Actors;
 
 /// <summary>Pieces shared by the actor templates: building under a parent, routes, world-space bars and markers.</summary>
-public static class ActorParts
+public static class ActorKit
 {
     // One walk cycle per limb layout, shared by every walker: a crowd's animators then read the same clips.
     private static readonly ConcurrentDictionary<string, AnimatorController> WalkControllers = new();

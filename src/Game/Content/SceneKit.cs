@@ -4,7 +4,7 @@ using LootLane.Engine;
 namespace LootLane.Game.Content;
 
 /// <summary>The camera and sun every demo scene starts from: the game's fixed three-quarter view under a warm afternoon sun.</summary>
-public static class SceneRig
+public static class SceneKit
 {
     /// <summary>Direction the sunlight travels: from the front left, high.</summary>
     public static Vector3 SunDirection { get; } = Vector3.Normalize(new Vector3(0.55f, -0.75f, 0.35f));

@@ -1,8 +1,7 @@
 using LootLane.Engine;
-using LootLane.Game.Actors;
 using LootLane.Game.Core;
 
-namespace LootLane.Game.Level;
+namespace LootLane.Game.Actors;
 
 /// <summary>An item lying in the level; a hero with empty hands who walks into it picks it up.</summary>
 public sealed class PickableSceneObj : Component

@@ -1,11 +1,11 @@
 using System.Numerics;
 using LootLane.Engine;
-using LootLane.Game.Tutorial;
+using LootLane.Game.UI;
 
-namespace LootLane.Game.UI;
+namespace LootLane.Game.Tutorial;
 
-/// <summary>The UI templates loaded by path: the tutorial's tip window and its pointing finger.</summary>
-public static class UiTemplates
+/// <summary>The tutorial's templates loaded by path: its tip window and its pointing finger.</summary>
+public static class TutorialTemplates
 {
     public const string TutorialTipWindowPath = "Prefabs/TutorialTipWindow";
     public const string UiFingerTipPath = "Prefabs/UiFingerTip";

@@ -1,8 +1,7 @@
 using LootLane.Engine;
 using LootLane.Game.Config;
-using LootLane.Game.Level;
 
-namespace LootLane.Game.Flow;
+namespace LootLane.Game.Actors;
 
 /// <summary>
 /// The one place that knows where the game's templates come from: three are wired in by the scene, the rest

@@ -5,7 +5,7 @@ using LootLane.Game.Presentation;
 namespace LootLane.Game.Content.Home;
 
 /// <summary>Small pieces of the home scene: world-space canvases, their elements and labels.</summary>
-internal static class HomeParts
+internal static class HomeKit
 {
     /// <summary>World units per canvas unit of the yard's world-space canvases.</summary>
     public const float CanvasScale = 0.013f;
@@ -34,7 +34,7 @@ internal static class HomeParts
     }
 
     /// <summary>An element placed by its rectangle inside the parent's, from the parent's bottom-left corner.</summary>
-    public static SceneObject Element(Transform parent, string name, Rect rect) => Actors.ActorParts.Element(parent, name, rect);
+    public static SceneObject Element(Transform parent, string name, Rect rect) => Actors.ActorKit.Element(parent, name, rect);
 
     public static Image Panel(Transform parent, string name, Rect rect, Color color, float radius) =>
         Element(parent, name, rect).AddComponent<Image>(i =>
@@ -44,7 +44,7 @@ internal static class HomeParts
         });
 
     public static Label Text(Transform parent, string name, Rect rect, string text, float size, Color color) =>
-        Actors.ActorParts.Text(parent, name, rect, text, size, color);
+        Actors.ActorKit.Text(parent, name, rect, text, size, color);
 
     /// <summary>A flat coin lying on the ground plane, <paramref name="diameter"/> across.</summary>
     public static MeshRenderer Coin(Transform parent, string name, Vector3 position, float diameter) =>
