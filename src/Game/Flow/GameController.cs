@@ -260,7 +260,8 @@ public sealed partial class GameController : Component
                 InitLevel(currentLevelNum);
                 mainUI.FadeBeh.FadeOut(null);
             }),
-            2f);
+            2f,
+            this);
     }
 
     private Vector3 GetHeroVelocity() => levelController!.GetHeroVelocity();
