@@ -221,7 +221,7 @@ public sealed partial class GameController : Component
                 });
             }));
         joystick!.SetActive(false);
-        AnalyticsController.Instance?.OnLevelEnd(level, false);
+        AnalyticsController.Instance?.OnLevelEnd(level, win: false);
     }
 
     private void OnCarGoingHome()
