@@ -263,7 +263,8 @@ public static class AppRun
             Fonts = AppAssets.Fonts(TextResources.Shared),
             Icons = [.. GameIcon.Sizes.Where(size => size <= 64).Select(GameIcon.Draw)],
         });
-        var scene = new Scene();
+        // Disposed on every way out; the ordinary end disposes it earlier, before the closing line.
+        using var scene = new Scene();
         RecordingInputSource? recording = null;
         var building = Stopwatch.StartNew();
         switch (options.Scene)

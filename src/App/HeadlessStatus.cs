@@ -26,7 +26,7 @@ public static class HeadlessStatus
         ArgumentNullException.ThrowIfNull(output);
         var economy = data.Economy;
         var switches = data.Switches;
-        var scene = new Scene();
+        using var scene = new Scene();
         var loop = new FrameLoop(scene, new ManualClock());
         loop.Run(Frames);
 

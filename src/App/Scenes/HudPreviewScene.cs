@@ -60,7 +60,7 @@ public static class HudPreviewScene
         switch (which)
         {
             case "victory":
-                main.ShowVictoryWindow(new VictoryWindow.Args(null, 3, 3, 4, 1, 1500));
+                main.ShowVictoryWindow(new VictoryWindow.Args(onCloseClicked: null, levelNum: 3, levelLocationOrder: 3, locationLevelsCount: 4, locationNum: 1, reward: 1500));
                 break;
             case "detention":
                 main.ShowDetentionWindow(new DetentionWindow.Args(null, null, null));

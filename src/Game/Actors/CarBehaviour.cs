@@ -129,13 +129,8 @@ public class CarBehaviour : LevelInstanceBeh
     {
         var yaw = MathEx.Yaw(dip.LocalRotation);
         var up = Tween.LocalRotate(dip, new Vector3(0f, yaw, 0f), 0.5f).SetEase(Ease.OutElastic).Kill();
-        return Tween.LocalRotate(dip, new Vector3(5f, yaw, 0f), 0.2f).OnComplete(() =>
-        {
-            if (!dip.SceneObject.IsDestroyed)
-            {
-                up.Replay();
-            }
-        });
+        // A tween ends with its target, so the dip never comes back up on a car that is gone.
+        return Tween.LocalRotate(dip, new Vector3(5f, yaw, 0f), 0.2f).OnComplete(() => up.Replay());
     }
 
     public void ContinuePath()

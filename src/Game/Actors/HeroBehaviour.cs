@@ -195,11 +195,6 @@ public sealed class HeroBehaviour : CharacterBeh
 
         ragdollBeh.PlayGetUpAnim(() =>
         {
-            if (IsDestroyed)
-            {
-                return;
-            }
-
             // The ragdoll may have come to rest on a roof, in the water or against a car: he gets up on the open
             // ground nearest to it, so he is never stuck where nobody can walk.
             ragdollBeh.SetActive(false);
@@ -236,12 +231,13 @@ public sealed class HeroBehaviour : CharacterBeh
         Initializer.InvokeAfterTime(
             () =>
             {
-                if (!IsDestroyed && !isDetained)
+                if (!isDetained)
                 {
                     DisableRagdoll(onGetUp);
                 }
             },
-            KnockDownSeconds);
+            KnockDownSeconds,
+            this);
     }
 
     private void StandOnOpenGround()
@@ -290,6 +286,16 @@ public sealed class HeroBehaviour : CharacterBeh
     public void DEBUG_enableRagdoll() => EnableRagdoll(false);
 
     public void DEBUG_disableRagdoll() => DisableRagdoll(null);
+
+    // While he lies the rig hangs beside him, not under him: it is his all the same, and its get-up ends with him.
+    protected override void OnDestroy()
+    {
+        if (ragdollBeh is { } rig)
+        {
+            rig.SceneObject.SetActive(false);
+            rig.SceneObject.Destroy();
+        }
+    }
 
     protected override void Update()
     {

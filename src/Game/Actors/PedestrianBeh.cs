@@ -21,7 +21,7 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
     internal float policeCallSpeed = 1f;
     // Game time of the reload after the last robbery. One clock per pedestrian, started with the level, waits
     // for it on the scheduler: the reload comes on time while the pedestrian is frozen or switched off, and a
-    // robbery only moves the time instead of scheduling anew.
+    // robbery only moves the time instead of scheduling anew. The police call keeps its time the same way.
     private double reloadAt = double.NaN;
     private Initializer.AsyncInvoking? reloadClock;
     private Transform? followingTarget;
@@ -43,7 +43,7 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
         isRobberyPossible = true;
         robberyMarker?.SetActive(true);
         remainingRobberyReward = fullRobberyReward;
-        reloadClock ??= Initializer.Run(ReloadClock());
+        reloadClock ??= Initializer.Run(ReloadClock(), this);
         if (isRobberySensitive && viewCone is null)
         {
             var pref = PrefabsLocator.Instance?.GetViewConePref()
@@ -93,15 +93,7 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
         IsInPoliceCallMode = true;
         SetRoutingActive(false);
         disablePoliceCallInvoking?.Interrupt();
-        disablePoliceCallInvoking = Initializer.InvokeAfterTime(
-            () =>
-            {
-                if (!IsDestroyed)
-                {
-                    DisablePoliceCallMode();
-                }
-            },
-            PoliceCallSeconds);
+        disablePoliceCallInvoking = Initializer.Run(PoliceCallTimeout(), this);
         robberyMarker?.SetActive(false);
         policeCallMarker?.SetActive(true);
     }
@@ -143,12 +135,10 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
         }
     }
 
-    protected override void OnDestroy()
+    private IEnumerator<Wait> PoliceCallTimeout()
     {
-        disablePoliceCallInvoking?.Interrupt();
-        disablePoliceCallInvoking = null;
-        reloadClock?.Interrupt();
-        reloadClock = null;
+        yield return Wait.Seconds(PoliceCallSeconds);
+        DisablePoliceCallMode();
     }
 
     private IEnumerator<Wait> ReloadClock()

@@ -70,7 +70,7 @@ public sealed class PounceBeh : Component
         Initializer.InvokeAfterFrames(
             () =>
             {
-                if (IsDestroyed || !leaping)
+                if (!leaping)
                 {
                     return;
                 }
@@ -95,11 +95,12 @@ public sealed class PounceBeh : Component
 
                 Enabled = true;
             },
-            1);
+            framesCount: 1,
+            this);
         Initializer.InvokeAfterTime(
             () =>
             {
-                if (IsDestroyed || !leaping)
+                if (!leaping)
                 {
                     return;
                 }
@@ -107,7 +108,8 @@ public sealed class PounceBeh : Component
                 head?.AddForce(Vector3.UnitY * headForce);
                 pelvis?.AddForce(-Vector3.UnitY * pelvisForce);
             },
-            HeadPelvisDelay);
+            HeadPelvisDelay,
+            this);
     }
 
     public void StopAnim()

@@ -90,7 +90,7 @@ public sealed class RagdollBeh : Component
             Initializer.InvokeAfterFrames(
                 () =>
                 {
-                    if (IsDestroyed || !moveRootObject)
+                    if (!moveRootObject)
                     {
                         return;
                     }
@@ -110,7 +110,8 @@ public sealed class RagdollBeh : Component
 
                     Enabled = true;
                 },
-                1);
+                framesCount: 1,
+                this);
         }
         else
         {
@@ -145,17 +146,13 @@ public sealed class RagdollBeh : Component
         Initializer.InvokeAfterFrames(
             () =>
             {
-                if (IsDestroyed)
-                {
-                    return;
-                }
-
                 foreach (var body in rigidbodies)
                 {
                     body.AddForce(v);
                 }
             },
-            2);
+            framesCount: 2,
+            this);
 
     public void EnableShaking() => shakingEnabled = true;
 
@@ -168,16 +165,12 @@ public sealed class RagdollBeh : Component
         getUpInvoking = Initializer.InvokeAfterTime(
             () =>
             {
-                if (IsDestroyed)
-                {
-                    return;
-                }
-
                 onEnd();
                 getUpAnimActive = false;
                 getUpInvoking = null;
             },
-            getUpAnimDuration);
+            getUpAnimDuration,
+            this);
     }
 
     public void StopAllAnims()

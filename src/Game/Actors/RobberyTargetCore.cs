@@ -86,11 +86,6 @@ public sealed class RobberyTargetCore
     private void Reload()
     {
         reloadAt = double.NaN;
-        if (robberyMarker is { IsDestroyed: true })
-        {
-            return;
-        }
-
         Restore(ref remainingRobberyReward, ref isRobberyPossible, robberyMarker, fullRobberyReward);
     }
 }

@@ -189,9 +189,10 @@ public sealed class BotRun
 
         EngineRandom.Seed(seed);
         var watch = Stopwatch.StartNew();
-        var scene = new Scene();
         var settings = new GameSceneSettings { AnalyticsRecord = saved is null ? null : AnalyticsRecord, ShowTitle = title };
         using var recorder = RecordPath is null ? null : SessionRecorder.Create(RecordPath, SessionRecords.Header(seed, "game", window: false, settings));
+        // Made after the recorder, whose file may fail to open: from here on the finally below disposes it.
+        var scene = new Scene();
         RecordingInputSource? recording = null;
         try
         {

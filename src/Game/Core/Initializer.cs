@@ -58,16 +58,6 @@ public sealed partial class Initializer : Component
     public static AsyncInvoking Repeat(Action? cb, float delay, bool withStartDelay) =>
         Schedule(Periodic(cb, delay, withStartDelay));
 
-    /// <summary>
-    /// Runs <paramref name="work"/> on the holder: it goes on while whoever asked for it is frozen or switched
-    /// off, and ends only when it returns or is interrupted, so the asker interrupts it when it is destroyed.
-    /// </summary>
-    public static AsyncInvoking Run(IEnumerator<Wait> work)
-    {
-        ArgumentNullException.ThrowIfNull(work);
-        return Schedule(work);
-    }
-
     /// <summary>Creates a new holder object in <see cref="Scene.Active"/> and makes it the current one.</summary>
     public static void Init()
     {

@@ -1,26 +1,30 @@
 using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Config;
+using LootLane.Game.UI;
 
 namespace LootLane.Game.Flow;
 
 // Developer commands, reached from the debug buttons when the "debugButtons" switch is on.
 public sealed partial class GameController
 {
-    /// <summary>The developer commands by name, for the debug buttons.</summary>
-    public IReadOnlyList<(string Name, Action Command)> DebugCommands =>
-    [
-        (nameof(DEBUG_timeScale1), DEBUG_timeScale1),
-        (nameof(DEBUG_timeScale2), DEBUG_timeScale2),
-        (nameof(DEBUG_AddGold), DEBUG_AddGold),
-        (nameof(DEBUG_Add1Gold), DEBUG_Add1Gold),
-        (nameof(DEBUG_SetBigCashRewards), DEBUG_SetBigCashRewards),
-        (nameof(DEBUG_OnOffShadows), DEBUG_OnOffShadows),
-        (nameof(DEBUG_DisableNpcs), DEBUG_DisableNpcs),
-        (nameof(DEBUG_DisableCars), DEBUG_DisableCars),
-        (nameof(DEBUG_DisablePhysics), DEBUG_DisablePhysics),
-        (nameof(DEBUG), DEBUG),
-    ];
+    /// <summary>The method a debug button runs.</summary>
+    // No arm for values outside the enum: the compiler then fails the build when a command has no method.
+#pragma warning disable CS8524
+    public Action DebugAction(DebugCommand command) => command switch
+    {
+        DebugCommand.DEBUG_timeScale1 => DEBUG_timeScale1,
+        DebugCommand.DEBUG_timeScale2 => DEBUG_timeScale2,
+        DebugCommand.DEBUG_AddGold => DEBUG_AddGold,
+        DebugCommand.DEBUG_Add1Gold => DEBUG_Add1Gold,
+        DebugCommand.DEBUG_SetBigCashRewards => DEBUG_SetBigCashRewards,
+        DebugCommand.DEBUG_OnOffShadows => DEBUG_OnOffShadows,
+        DebugCommand.DEBUG_DisableNpcs => DEBUG_DisableNpcs,
+        DebugCommand.DEBUG_DisableCars => DEBUG_DisableCars,
+        DebugCommand.DEBUG_DisablePhysics => DEBUG_DisablePhysics,
+        DebugCommand.DEBUG => DEBUG,
+    };
+#pragma warning restore CS8524
 
     public void DEBUG_timeScale1() => Time.TimeScale = 0.2f;
 

@@ -221,7 +221,7 @@ public sealed partial class GameController : Component
                 });
             }));
         joystick!.SetActive(false);
-        AnalyticsController.Instance?.OnLevelEnd(level, false);
+        AnalyticsController.Instance?.OnLevelEnd(level, win: false);
     }
 
     private void OnCarGoingHome()
@@ -260,7 +260,8 @@ public sealed partial class GameController : Component
                 InitLevel(currentLevelNum);
                 mainUI.FadeBeh.FadeOut(null);
             }),
-            2f);
+            2f,
+            this);
     }
 
     private Vector3 GetHeroVelocity() => levelController!.GetHeroVelocity();

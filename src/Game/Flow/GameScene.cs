@@ -86,9 +86,9 @@ public static class GameScene
             g.loadHomeLocationAtStart = settings.LoadHomeLocationAtStart;
             g.tutorialController = scene.CreateObject("TutorialController").AddComponent<TutorialController>(t => t.windowContainer = ui.TutorialWindowContainer);
         });
-        foreach (var (name, command) in game.DebugCommands)
+        foreach (var command in Enum.GetValues<DebugCommand>())
         {
-            ui.SetDebugAction(name, command);
+            ui.SetDebugAction(command, game.DebugAction(command));
         }
 
         // The levels were read while the rest was built; a bad file throws here, still before anything plays.

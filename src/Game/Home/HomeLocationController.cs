@@ -238,8 +238,8 @@ public sealed partial class HomeLocationController : Component
             from,
             target.Transform,
             payout.OnDestination,
-            false,
-            true,
+            onlyFromTargetDirection: false,
+            autoPickUp: true,
             _ =>
             {
                 payout.OnFlightEnd(0);

@@ -132,12 +132,12 @@ public sealed partial class LevelController
 
         foreach (var car in instancesLocator.NeutralCars)
         {
-            car.DoBrake(false);
+            car.DoBrake(autoContinue: false);
         }
 
         soundController?.PlayFail();
         soundController?.PlayPoliceSirens(false);
-        instancesLocator.Camera?.Shake(0.45f, 0.35f);
+        instancesLocator.Camera?.Shake(seconds: 0.45f, strength: 0.35f);
     }
 
     public void StartGoHomeAnimation()
@@ -214,7 +214,7 @@ public sealed partial class LevelController
         if (instance.GetComponent<HeroBehaviour>() == hero && car.IsDoKnockDownOnBrake)
         {
             hero.DoKnockDown(car.SceneObject, null);
-            instancesLocator!.Camera?.Shake(0.3f, 0.25f);
+            instancesLocator!.Camera?.Shake(seconds: 0.3f, strength: 0.25f);
         }
     };
 }

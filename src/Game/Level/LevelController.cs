@@ -279,7 +279,7 @@ public sealed partial class LevelController : Component
         var isSecure = MathEx.Angle(hero!.Transform.Position - p, targetTransform.Forward) > SecureAngleDegrees;
         target.OnRobbery(nearestPolice, isSecure, amount);
 
-        collectResourceFx?.SpawnParticlesBlast(amount, CollectResourceFx.ParticleType.Cash, targetTransform, hero.Transform, cashParticleArrived ??= OnCashParticleArrived, isMount, true);
+        collectResourceFx?.SpawnParticlesBlast(amount, CollectResourceFx.ParticleType.Cash, targetTransform, hero.Transform, cashParticleArrived ??= OnCashParticleArrived, onlyFromTargetDirection: isMount, autoPickUp: true);
 
         var seeing = seeingOfficers;
         seeing.Clear();
@@ -332,7 +332,7 @@ public sealed partial class LevelController : Component
         SaveLootForHome(session);
 
         mainUI.ShowVictoryWindow(new VictoryWindow.Args(onCarGoingHome, number, levelLocationOrder, locationLevelsCount, locNum, session.HandsMoney));
-        AnalyticsController.Instance?.OnLevelEnd(number, true);
+        AnalyticsController.Instance?.OnLevelEnd(number, win: true);
     }
 
     protected override void Update()

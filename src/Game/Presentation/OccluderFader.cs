@@ -123,7 +123,7 @@ public sealed class OccluderFader : Component
         var root = Transform.Parent;
         var renderers = root is null
             ? Scene.FindObjectsOfType<MeshRenderer>()
-            : root.SceneObject.GetComponentsInChildren<MeshRenderer>(true);
+            : root.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         var byRoot = new Dictionary<SceneObject, List<MeshRenderer>>();
         var order = new List<SceneObject>();
         foreach (var r in renderers)

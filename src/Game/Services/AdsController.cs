@@ -114,7 +114,7 @@ public sealed class AdsController : Component
         lastLoadedVideoLoadDuration = MathF.Max((float)Time.Time - rewVideoLoadingStartTime, 0f);
     }
 
-    private void OnAdFailedToLoad() => Initializer.InvokeAfterTime(RetryAfterFailedLoad, ReloadDelay);
+    private void OnAdFailedToLoad() => Initializer.InvokeAfterTime(RetryAfterFailedLoad, ReloadDelay, this);
 
     private void RetryAfterFailedLoad()
     {

@@ -92,7 +92,7 @@ public sealed partial class TutorialController : Component
 
         LoadCompletedSteps();
         windowObject = CreateHidden(locator => locator.GetTutorialTipWindowPrefab(), "tip window");
-        window = windowObject?.GetComponentInChildren<TutorialTipWindow>(true);
+        window = windowObject?.GetComponentInChildren<TutorialTipWindow>(includeInactive: true);
         if (windowObject is not null && window is null)
         {
             Log.Error("Tutorial: the tip window template holds no TutorialTipWindow; tips are not shown.");
@@ -101,7 +101,7 @@ public sealed partial class TutorialController : Component
         if (!IsDone(TutorialStep.Control))
         {
             fingerTip = CreateHidden(locator => locator.GetUiFingerTipPrefab(), "finger tip");
-            fingerTipHint = fingerTip?.GetComponentInChildren<UiFingerTipBeh>(true);
+            fingerTipHint = fingerTip?.GetComponentInChildren<UiFingerTipBeh>(includeInactive: true);
         }
 
         lifeTime = StartRoutine(StartLifeTime());

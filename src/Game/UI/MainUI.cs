@@ -152,7 +152,7 @@ public sealed class MainUI : MainUIBase
         }
     }
 
-    public void DrawLevelProgress(int current, int max) => levelProgressBar?.SetValue(current, max, true, true);
+    public void DrawLevelProgress(int current, int max) => levelProgressBar?.SetValue(current, max, withAnim: true, printMaxValue: true);
 
     public void SetLevelProgressBarActive(bool v) => levelProgressBar?.SceneObject.SetActive(v);
 

@@ -12,21 +12,6 @@ public static class MainUiBuilder
 {
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
-    /// <summary>The developer commands, one debug button each, in button order.</summary>
-    public static readonly IReadOnlyList<string> DebugCommands =
-    [
-        "DEBUG_timeScale1",
-        "DEBUG_timeScale2",
-        "DEBUG_AddGold",
-        "DEBUG_Add1Gold",
-        "DEBUG_SetBigCashRewards",
-        "DEBUG_OnOffShadows",
-        "DEBUG_DisableNpcs",
-        "DEBUG_DisableCars",
-        "DEBUG_DisablePhysics",
-        "DEBUG",
-    ];
-
     private const float Margin = 20f;
 
     /// <summary>Builds the main UI in <paramref name="scene"/>; <see cref="MainUI.Init"/> is left to the game controller.</summary>
@@ -318,20 +303,21 @@ public static class MainUiBuilder
         return button;
     }
 
-    private static (SceneObject Container, Dictionary<string, Button> Buttons) DebugButtons(Transform root)
+    private static (SceneObject Container, Dictionary<DebugCommand, Button> Buttons) DebugButtons(Transform root)
     {
         const float width = 250f;
         const float height = 34f;
         const float gap = 6f;
-        var total = DebugCommands.Count * (height + gap) - gap;
+        var commands = Enum.GetValues<DebugCommand>();
+        var total = commands.Length * (height + gap) - gap;
         var container = Pinned(root, "DebugButtons", new Vector2(1f, 0.5f), new Vector2(-Margin, -20f), new Vector2(width, total));
-        var buttons = new Dictionary<string, Button>(StringComparer.Ordinal);
-        for (var i = 0; i < DebugCommands.Count; i++)
+        var buttons = new Dictionary<DebugCommand, Button>();
+        for (var i = 0; i < commands.Length; i++)
         {
-            var command = DebugCommands[i];
+            var name = commands[i].ToString();
             var y = total - (i + 1) * (height + gap) + gap;
-            var button = UiKit.ButtonWith(container.Transform, command, new Rect(0f, y, width, height), UiKit.BlueColor.WithAlpha(0.85f), command, 17f);
-            buttons.Add(command, button);
+            var button = UiKit.ButtonWith(container.Transform, name, new Rect(0f, y, width, height), UiKit.BlueColor.WithAlpha(0.85f), name, 17f);
+            buttons.Add(commands[i], button);
         }
 
         container.SetActive(false);

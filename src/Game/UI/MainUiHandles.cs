@@ -5,8 +5,8 @@ namespace LootLane.Game.UI;
 /// <summary>What the scene builder wires after <see cref="MainUiBuilder.Build"/>: the pieces other components need and the debug buttons.</summary>
 public sealed class MainUiHandles
 {
-    private readonly Dictionary<string, Button> debugButtons;
-    private readonly Dictionary<string, Action> debugActions = new(StringComparer.Ordinal);
+    private readonly Dictionary<DebugCommand, Button> debugButtons;
+    private readonly Dictionary<DebugCommand, Action> debugActions = [];
 
     internal MainUiHandles(
         MainUI mainUI,
@@ -16,7 +16,7 @@ public sealed class MainUiHandles
         Button soundOffButton,
         CollectResourceFx collectResourceFx,
         Transform tutorialWindowContainer,
-        Dictionary<string, Button> debugButtons)
+        Dictionary<DebugCommand, Button> debugButtons)
     {
         MainUI = mainUI;
         Canvas = canvas;
@@ -57,11 +57,11 @@ public sealed class MainUiHandles
     /// <summary>Where the tutorial creates its tip window and finger tip: above the other windows, below the fade overlay.</summary>
     public Transform TutorialWindowContainer { get; }
 
-    /// <summary>The debug buttons by command name.</summary>
-    public IReadOnlyDictionary<string, Button> DebugButtons => debugButtons;
+    /// <summary>The debug buttons by command.</summary>
+    public IReadOnlyDictionary<DebugCommand, Button> DebugButtons => debugButtons;
 
     /// <summary>Makes the debug button of <paramref name="command"/> run <paramref name="action"/>, replacing an earlier one.</summary>
-    public void SetDebugAction(string command, Action action)
+    public void SetDebugAction(DebugCommand command, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         if (!debugButtons.ContainsKey(command))

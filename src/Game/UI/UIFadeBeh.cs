@@ -31,46 +31,40 @@ public sealed class UIFadeBeh : Component
         var number = ++fadeNumber;
         SetAlpha(from);
         SceneObject.SetActive(true);
+        // Kept running while the overlay is hidden: a newer fade hiding it must not drop an older one's callback,
+        // which carries the game on to its next place.
+        Initializer.Run(Fading(number, duration, to, alphaAt, cb, hideAtEnd), this);
+    }
+
+    private IEnumerator<Wait> Fading(int number, float duration, float to, Func<float, float> alphaAt, Action? cb, bool hideAtEnd)
+    {
         var t = 0f;
-        Initializer.WaitForCondition(
-            () =>
+        while (true)
+        {
+            t += Time.DeltaTime;
+            if (t >= duration)
             {
-                if (IsDestroyed)
-                {
-                    return true;
-                }
+                break;
+            }
 
-                t += Time.DeltaTime;
-                if (t >= duration)
-                {
-                    return true;
-                }
-
-                if (number == fadeNumber)
-                {
-                    SetAlpha(alphaAt(t / duration));
-                }
-
-                return false;
-            },
-            () =>
+            if (number == fadeNumber)
             {
-                if (IsDestroyed)
-                {
-                    return;
-                }
+                SetAlpha(alphaAt(t / duration));
+            }
 
-                var current = number == fadeNumber;
-                if (current)
-                {
-                    SetAlpha(to);
-                }
+            yield return Wait.EndOfFrame;
+        }
 
-                cb?.Invoke();
-                if (hideAtEnd && current && number == fadeNumber)
-                {
-                    SceneObject.SetActive(false);
-                }
-            });
+        var current = number == fadeNumber;
+        if (current)
+        {
+            SetAlpha(to);
+        }
+
+        cb?.Invoke();
+        if (hideAtEnd && current && number == fadeNumber)
+        {
+            SceneObject.SetActive(false);
+        }
     }
 }

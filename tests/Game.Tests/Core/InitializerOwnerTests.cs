@@ -22,6 +22,7 @@ public sealed class InitializerOwnerTests : CoreHarness
         None,
         SceneCleared,
         ObjectDeactivated,
+        ParentDeactivated,
         OwnerDestroyed,
     }
 
@@ -33,6 +34,7 @@ public sealed class InitializerOwnerTests : CoreHarness
             cases.Add(work, Ending.None, true);
             cases.Add(work, Ending.SceneCleared, false);
             cases.Add(work, Ending.ObjectDeactivated, false);
+            cases.Add(work, Ending.ParentDeactivated, false);
             cases.Add(work, Ending.OwnerDestroyed, false);
         }
 
@@ -43,36 +45,63 @@ public sealed class InitializerOwnerTests : CoreHarness
     [MemberData(nameof(Cases))]
     public void OwnerGone_CallbackNeverRuns_UnboundWorkGoesOn(Work work, Ending ending, bool expectCall)
     {
-        var actor = Scene.CreateObject("officer").AddComponent<Probe>();
+        var level = Scene.CreateObject("level");
+        var actor = Scene.CreateObject("officer", level.Transform).AddComponent<Probe>();
         var calls = 0;
         var unboundCalls = 0;
         var ready = false;
         Schedule(work, () => calls++, () => ready, actor);
         Initializer.InvokeAfterTime(() => unboundCalls++, 0.2f);
 
-        switch (ending)
-        {
-            case Ending.SceneCleared:
-                Scene.Clear();
-                break;
-            case Ending.ObjectDeactivated:
-                actor.SceneObject.SetActive(false);
-                break;
-            case Ending.OwnerDestroyed:
-                actor.DestroyImmediate();
-                break;
-        }
-
+        var switchedOff = End(ending, actor);
         ready = true;
         Loop.Run(5);
-        if (ending == Ending.ObjectDeactivated)
+        if (switchedOff is not null)
         {
-            actor.SceneObject.SetActive(true);
+            switchedOff.SetActive(true);
             Loop.Run(5);
         }
 
         Assert.Equal(expectCall, calls > 0);
         Assert.Equal(ending == Ending.SceneCleared ? 0 : 1, unboundCalls);
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(Ending.None, 3)]
+    [InlineData(Ending.ObjectDeactivated, 3)]
+    [InlineData(Ending.ParentDeactivated, 3)]
+    [InlineData(Ending.OwnerDestroyed, 1)]
+    [InlineData(Ending.SceneCleared, 1)]
+    public void RunForOwner_KeepsTimeWhileSwitchedOff_EndsWithTheOwner(Ending ending, int expectedTicks)
+    {
+        var level = Scene.CreateObject("level");
+        var actor = Scene.CreateObject("pedestrian", level.Transform).AddComponent<Probe>();
+        var ticks = 0;
+        Initializer.Run(Ticks(() => ticks++, 0.2f, 3), actor);
+
+        End(ending, actor);
+        Loop.Run(10);
+
+        Assert.Equal(expectedTicks, ticks);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void RunForOwner_FirstStepInsideTheCall_InterruptStopsIt_GoneOwnerGetsNothing()
+    {
+        var actor = Scene.CreateObject("pedestrian").AddComponent<Probe>();
+        var ticks = 0;
+        var handle = Initializer.Run(Ticks(() => ticks++, 0f, 3), actor);
+        Assert.Equal(1, ticks);
+        handle.Interrupt();
+        Loop.Run(5);
+        Assert.Equal(1, ticks);
+
+        actor.DestroyImmediate();
+        Initializer.Run(Ticks(() => ticks++, 0f, 3), actor).Interrupt();
+        Loop.Run(5);
+        Assert.Equal(1, ticks);
         Assert.Empty(Errors);
     }
 
@@ -92,6 +121,43 @@ public sealed class InitializerOwnerTests : CoreHarness
         Assert.Equal(0, calls);
         Assert.Empty(Errors);
         Assert.Throws<ArgumentNullException>(() => Initializer.InvokeAfterTime(() => { }, 1f, null!));
+    }
+
+    // Ends the owner's part as the case says; returns the object to switch back on, when one was switched off.
+    private SceneObject? End(Ending ending, Component owner)
+    {
+        switch (ending)
+        {
+            case Ending.SceneCleared:
+                Scene.Clear();
+                return null;
+            case Ending.ObjectDeactivated:
+                owner.SceneObject.SetActive(false);
+                return owner.SceneObject;
+            case Ending.ParentDeactivated:
+                var parent = owner.Transform.Parent!.SceneObject;
+                parent.SetActive(false);
+                return parent;
+            case Ending.OwnerDestroyed:
+                owner.DestroyImmediate();
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    // Calls tick at once, then after every wait, until it has been called count times.
+    private static IEnumerator<Wait> Ticks(Action tick, float seconds, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (i > 0)
+            {
+                yield return Wait.Seconds(seconds);
+            }
+
+            tick();
+        }
     }
 
     private static void Schedule(Work work, Action callback, Func<bool> condition, Component owner)

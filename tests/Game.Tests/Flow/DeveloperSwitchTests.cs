@@ -69,6 +69,16 @@ public sealed class DeveloperSwitchTests : IDisposable
         }
     }
 
+    [Fact]
+    public void EveryDebugCommand_RunsTheGameControllersMethodOfItsName()
+    {
+        var h = game = new GameHarness(level: 1);
+        foreach (var command in Enum.GetValues<LootLane.Game.UI.DebugCommand>())
+        {
+            Assert.Equal(command.ToString(), h.Game.DebugAction(command).Method.Name);
+        }
+    }
+
     public void Dispose()
     {
         game?.Dispose();

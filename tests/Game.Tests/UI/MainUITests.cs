@@ -11,18 +11,18 @@ public sealed class MainUITests : UiHarness
     public void DebugButtons_AreHiddenWhenTheSwitchIsOff_AndRunTheirWiredActions()
     {
         Assert.False(Main.debugButtonsContainer!.ActiveSelf);
-        Assert.Equal(MainUiBuilder.DebugCommands, Ui.DebugButtons.Keys);
+        Assert.Equal(Enum.GetValues<DebugCommand>(), Ui.DebugButtons.Keys);
 
         var runs = new List<string>();
-        Ui.SetDebugAction("DEBUG_AddGold", () => runs.Add("first"));
-        Ui.SetDebugAction("DEBUG_AddGold", () => runs.Add("second"));
-        Click(Ui.DebugButtons["DEBUG_AddGold"]);
-        Click(Ui.DebugButtons["DEBUG"]);
+        Ui.SetDebugAction(DebugCommand.DEBUG_AddGold, () => runs.Add("first"));
+        Ui.SetDebugAction(DebugCommand.DEBUG_AddGold, () => runs.Add("second"));
+        Click(Ui.DebugButtons[DebugCommand.DEBUG_AddGold]);
+        Click(Ui.DebugButtons[DebugCommand.DEBUG]);
         Assert.Equal(["second"], runs);
-        Assert.Equal("DEBUG_AddGold", UiKit.CaptionOf(Ui.DebugButtons["DEBUG_AddGold"]).Text);
+        Assert.Equal("DEBUG_AddGold", UiKit.CaptionOf(Ui.DebugButtons[DebugCommand.DEBUG_AddGold]).Text);
 
-        var error = Assert.Throws<ArgumentException>(() => Ui.SetDebugAction("DEBUG_Nothing", () => { }));
-        Assert.Contains("DEBUG_Nothing", error.Message, StringComparison.Ordinal);
+        var error = Assert.Throws<ArgumentException>(() => Ui.SetDebugAction((DebugCommand)99, () => { }));
+        Assert.Contains("99", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
