@@ -156,7 +156,7 @@ public sealed class OwnedWorkTests : ActorHarness
 
             case Place.MountTargetReload:
             {
-                var target = LocatorTemplates.MountTarget(Level, new Vector3(0f, 0f, 5f), 0f, 40, MountTargetKind.CashMachine);
+                var target = MountTargetTemplate.Build(Level, new Vector3(0f, 0f, 5f), 0f, 40, MountTargetKind.CashMachine);
                 target.Init();
                 target.OnRobbery(null, true, 40);
                 return new Work(target.SceneObject, target.IsRobberyPossible, MountPickingRobberyTarget.SecondsToReset + 1f);
