@@ -17,6 +17,7 @@ public sealed partial class LevelBot
     // Stepping back only shuns him once out of reach: the officer may look away before the walk is over.
     private const float StepOutShunReach = RobberyChoice.RobReach + 0.5f;
     private const double StepOutShunSeconds = 8.0;
+    // A pedestrian touched to no effect stands behind something for a good while yet: a fence, a parked car.
     private const double StalledShunSeconds = 20.0;
     // Where to stand: this far behind him, unseen; in front of him when he is meant to see it.
     private const float BehindReach = 0.9f;

@@ -174,7 +174,8 @@ public sealed partial class LevelBot : IInputSource
             BotGoal.Wander => navigator.Wander(heroPosition, now),
             BotGoal.LeavePedestrianBe => LeaveBe((PedestrianBeh)target!, now),
             BotGoal.StepOutOfSight => StepOutOfSight((PedestrianBeh)target!, heroPosition, now),
-            _ => Rob((PedestrianBeh)target!, hero, heroPosition, now, provoke),
+            BotGoal.Rob => Rob((PedestrianBeh)target!, hero, heroPosition, now, provoke),
+            _ => throw new InvalidOperationException($"LevelBot: {Goal} is not a goal in town."),
         };
     }
 
