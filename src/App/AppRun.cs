@@ -257,22 +257,85 @@ public static class AppRun
             return AppCommand.UsageExitCode;
         }
 
-        using var host = new WindowHost((sized ?? new WindowOptions()) with
-        {
-            Placement = remember ? WindowPlacementStore.Load(store) : null,
-            Fonts = AppAssets.Fonts(TextResources.Shared),
-            Icons = [.. GameIcon.Sizes.Where(size => size <= 64).Select(GameIcon.Draw)],
-        });
+        using var host = OpenWindow(sized ?? new WindowOptions(), remember ? WindowPlacementStore.Load(store) : null);
         // Disposed on every way out; the ordinary end disposes it earlier, before the closing line.
         using var scene = new Scene();
-        RecordingInputSource? recording = null;
         var building = Stopwatch.StartNew();
+        var recording = BuildScene(scene, options, data, host, playsOwnSave: scratchSave is not null, showTitle, recorder);
+        var buildMilliseconds = building.Elapsed.TotalMilliseconds;
+        ForceShadows(scene, options.Shadows);
+
+        // A screenshot run steps fixed frames so the picture does not depend on the machine's speed.
+        IClock clock = options.ScreenshotPath is not null && !options.Measure ? new ManualClock(1f / 60f) : new StopwatchClock();
+        var loop = new FrameLoop(scene, clock);
+        FrameMeasurements? measurements = options.Measure ? new FrameMeasurements(frames!.Value, Math.Min(MeasureWarmupFrames, frames.Value / 2)) : null;
+        signals.OnRequest(host.RequestClose);
+        SavePlacementOnClose(host, remember ? store : null);
+        var (shown, startToFirstFrame) = RunFrames(host, loop, options, frames, measurements);
+        if (measurements is not null)
+        {
+            PrintMeasurements(scene, host, options.Scene, measurements, startToFirstFrame, buildMilliseconds);
+        }
+
+        if (recorder is not null)
+        {
+            FinishRecording(scene, recorder, recording);
+        }
+
+        // Every component sees the end of the run while the store is still open: gold still flying home is kept.
+        scene.Dispose();
+        Log.Info($"Shown {shown} frames.");
+        return 0;
+    }
+
+    private static WindowHost OpenWindow(WindowOptions window, WindowPlacement? placement) => new(window with
+    {
+        Placement = placement,
+        Fonts = AppAssets.Fonts(TextResources.Shared),
+        Icons = [.. GameIcon.Sizes.Where(size => size <= 64).Select(GameIcon.Draw)],
+    });
+
+    // Null when this run's window is not to be remembered.
+    private static void SavePlacementOnClose(WindowHost host, KeyValueStore? store) => host.Closing = () =>
+    {
+        Log.Info("Window closing.");
+        if (store is { IsFallback: false })
+        {
+            WindowPlacementStore.Save(store, host.Placement);
+        }
+    };
+
+    // The frames shown, and when measuring, how long the first one took from process start.
+    private static (int Shown, TimeSpan? StartToFirstFrame) RunFrames(WindowHost host, FrameLoop loop, AppOptions options, int? frames, FrameMeasurements? measurements)
+    {
+        TimeSpan? startToFirstFrame = null;
+        Action<FrameSample>? record = measurements is null ? null : sample =>
+        {
+            // From process start, so runtime start-up, window creation and the first frame all count.
+            startToFirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+            measurements.Record(sample);
+        };
+        var shown = host.Run(loop, new WindowRunOptions
+        {
+            MaxFrames = frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Pacing = options.Measure || options.ScreenshotPath is not null ? FramePacing.Unlimited : FramePacing.TargetFrameRate,
+            FrameMeasured = record,
+        });
+        return (shown, startToFirstFrame);
+    }
+
+    // The chosen scene, with the game's input in place: the bot, or the devices wrapped by the recording.
+    // Returns the recording's input when this run is recorded.
+    private static RecordingInputSource? BuildScene(Scene scene, AppOptions options, GameData data, WindowHost host, bool playsOwnSave, bool showTitle, SessionRecorder? recorder)
+    {
+        RecordingInputSource? recording = null;
         switch (options.Scene)
         {
             case SceneKind.Game or SceneKind.Crowd:
                 GameScene.Build(scene, new GameSceneSettings
                 {
-                    AnalyticsRecord = scratchSave is null ? data.Analytics : null,
+                    AnalyticsRecord = playsOwnSave ? null : data.Analytics,
                     ToggleFullscreen = host.RequestFullscreenToggle,
                     Quit = host.RequestClose,
                     IsFullscreen = () => host.Placement.Fullscreen,
@@ -313,65 +376,36 @@ public static class AppRun
                 throw new ArgumentOutOfRangeException(nameof(options), options.Scene, "unknown scene");
         }
 
-        var buildMilliseconds = building.Elapsed.TotalMilliseconds;
+        return recording;
+    }
 
-        if (options.Shadows is { } forced)
+    private static void ForceShadows(Scene scene, LightShadows? shadows)
+    {
+        if (shadows is { } forced)
         {
             foreach (var light in scene.FindObjectsOfType<Light>())
             {
                 light.Shadows = forced;
             }
         }
+    }
 
-        // A screenshot run steps fixed frames so the picture does not depend on the machine's speed.
-        IClock clock = options.ScreenshotPath is not null && !options.Measure ? new ManualClock(1f / 60f) : new StopwatchClock();
-        var loop = new FrameLoop(scene, clock);
-        FrameMeasurements? measurements = options.Measure ? new FrameMeasurements(frames!.Value, Math.Min(MeasureWarmupFrames, frames.Value / 2)) : null;
-        signals.OnRequest(host.RequestClose);
-        host.Closing = () =>
-        {
-            Log.Info("Window closing.");
-            if (remember && !store.IsFallback)
-            {
-                WindowPlacementStore.Save(store, host.Placement);
-            }
-        };
-        TimeSpan? startToFirstFrame = null;
-        Action<FrameSample>? record = measurements is null ? null : sample =>
-        {
-            // From process start, so runtime start-up, window creation and the first frame all count.
-            startToFirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
-            measurements.Record(sample);
-        };
-        var shown = host.Run(loop, new WindowRunOptions
-        {
-            MaxFrames = frames,
-            ScreenshotPath = options.ScreenshotPath,
-            Pacing = options.Measure || options.ScreenshotPath is not null ? FramePacing.Unlimited : FramePacing.TargetFrameRate,
-            FrameMeasured = record,
-        });
-        if (measurements is not null)
-        {
-            var stats = host.Renderer.Stats;
-            var registry = RenderRegistry.Of(scene);
-            Console.WriteLine($"  meshes: {registry.StaticRenderers.Count} static, {registry.DynamicRenderers.Count} dynamic, {registry.Lines.Count} lines");
-            Console.WriteLine(measurements.Report($"{options.Scene.ToString().ToLowerInvariant()} scene, {scene.Screen.Width}x{scene.Screen.Height}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  start to first frame: {startToFirstFrame?.TotalMilliseconds:F0} ms; scene built in {buildMilliseconds:F1} ms"));
-            Console.WriteLine($"  last frame: {stats.DrawCalls} draw calls, {stats.ShadowDrawCalls} shadow draw calls, {stats.StaticChunks} static chunks, {stats.VisibleObjects} dynamic drawn, {stats.CulledObjects} culled, {stats.Vertices} vertices");
-        }
+    private static void PrintMeasurements(Scene scene, WindowHost host, SceneKind kind, FrameMeasurements measurements, TimeSpan? startToFirstFrame, double buildMilliseconds)
+    {
+        var stats = host.Renderer.Stats;
+        var registry = RenderRegistry.Of(scene);
+        Console.WriteLine($"  meshes: {registry.StaticRenderers.Count} static, {registry.DynamicRenderers.Count} dynamic, {registry.Lines.Count} lines");
+        Console.WriteLine(measurements.Report($"{kind.ToString().ToLowerInvariant()} scene, {scene.Screen.Width}x{scene.Screen.Height}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  start to first frame: {startToFirstFrame?.TotalMilliseconds:F0} ms; scene built in {buildMilliseconds:F1} ms"));
+        Console.WriteLine($"  last frame: {stats.DrawCalls} draw calls, {stats.ShadowDrawCalls} shadow draw calls, {stats.StaticChunks} static chunks, {stats.VisibleObjects} dynamic drawn, {stats.CulledObjects} culled, {stats.Vertices} vertices");
+    }
 
-        if (recorder is not null)
-        {
-            // Summed up before the scene ends, as a replay sums up its last frame.
-            recording?.Uninstall();
-            recorder.Finish(SessionDigest.Of(scene));
-            Log.Quietly(LogSeverity.Info, $"recording of this session: {recorder.Path} ({recorder.FrameCount} frames); replay it with --replay");
-        }
-
-        // Every component sees the end of the run while the store is still open: gold still flying home is kept.
-        scene.Dispose();
-        Log.Info($"Shown {shown} frames.");
-        return 0;
+    private static void FinishRecording(Scene scene, SessionRecorder recorder, RecordingInputSource? recording)
+    {
+        // Summed up before the scene ends, as a replay sums up its last frame.
+        recording?.Uninstall();
+        recorder.Finish(SessionDigest.Of(scene));
+        Log.Quietly(LogSeverity.Info, $"recording of this session: {recorder.Path} ({recorder.FrameCount} frames); replay it with --replay");
     }
 
     // The --record file, or the next of the data directory's rotated recordings. An unwritable --record file stops

@@ -11,6 +11,8 @@ namespace LootLane.Game.Bot;
 public sealed partial class LevelBot
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private int tapFrame = -1;
+    private Vector2 tapAt;
     private int keysQuietUntil = -1;
     private PauseMenu? pauseMenu;
 

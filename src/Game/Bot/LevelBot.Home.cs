@@ -3,6 +3,7 @@ using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Home;
 using LootLane.Game.UI;
+using static LootLane.Game.Bot.BotMath;
 
 namespace LootLane.Game.Bot;
 
@@ -10,6 +11,11 @@ namespace LootLane.Game.Bot;
 // more can be bought), then the car and its seat button.
 public sealed partial class LevelBot
 {
+    // A spot counts as visited once the hero stands this near its middle; the car is walked up to gently, so the
+    // hero stops at its door rather than bouncing off it.
+    private const float SpotReach = 0.6f;
+    private const float CarApproachSpeed = 0.8f;
+
     private readonly HashSet<PlayerInteractionSpot> visitedSpots = [];
     private HomeInstancesLocator? visitedHome;
     private HomeLocationController? homeController;
@@ -30,10 +36,7 @@ public sealed partial class LevelBot
         {
             visitedHome = home;
             visitedSpots.Clear();
-            grid = NavGrid.Build(home.Transform, 0.45f);
-            gridLevel = null;
-            path.Clear();
-            goalOwner = null;
+            navigator.WalkAtHome(home);
         }
 
         if (OpenUpgradeWindow(ui) is { } window)
@@ -66,12 +69,12 @@ public sealed partial class LevelBot
         var spot = NextSpot(home);
         if (spot is not null)
         {
-            if (Flat(spot.Transform.Position - heroPosition).Length() < 0.6f)
+            if (Flat(spot.Transform.Position - heroPosition).Length() < SpotReach)
             {
                 visitedSpots.Add(spot);
             }
 
-            readings.GamepadStick = GoTo(spot, spot.Transform.Position, heroPosition, now, 1f);
+            readings.GamepadStick = navigator.GoTo(spot, spot.Transform.Position, heroPosition, now, 1f);
             return true;
         }
 
@@ -82,7 +85,7 @@ public sealed partial class LevelBot
                 return true;
             }
 
-            readings.GamepadStick = GoTo(car, car.Transform.Position, heroPosition, now, 0.8f);
+            readings.GamepadStick = navigator.GoTo(car, car.Transform.Position, heroPosition, now, CarApproachSpeed);
         }
 
         return true;

@@ -3,87 +3,73 @@ using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Level;
 using LootLane.Game.Tutorial;
+using static LootLane.Game.Bot.BotMath;
 
 namespace LootLane.Game.Bot;
 
-// Whom to rob and whom to keep clear of: the pedestrian worth the walk, the officers who would see it, the tool
-// and the fixed targets it opens.
+// Robbing: closing in on the pedestrian chosen, keeping clear of the officers who would see it, the tool and the
+// fixed targets it opens.
 public sealed partial class LevelBot
 {
     // An officer this close turns and sees the hero before a robbery is over, whichever way he faces.
     private const float OfficerElbowRoom = 3.5f;
 
-    private PedestrianBeh? PickOther(LevelInstancesLocator locator)
+    // Stepping back only shuns him once out of reach: the officer may look away before the walk is over.
+    private const float StepOutShunReach = RobberyChoice.RobReach + 0.5f;
+    private const double StepOutShunSeconds = 8.0;
+    // A pedestrian touched to no effect stands behind something for a good while yet: a fence, a parked car.
+    private const double StalledShunSeconds = 20.0;
+    // Where to stand: this far behind him, unseen; in front of him when he is meant to see it.
+    private const float BehindReach = 0.9f;
+    // Within this reach and in plain sight, walk up to him; nearer than the touch reach, walk into him.
+    private const float CloseInReach = RobberyChoice.RobReach + 1.2f;
+    private const float TouchReach = 1.1f;
+    // Keeping pace while the pockets empty: slower the nearer he is, never quite still.
+    private const float KeepPaceGap = 0.5f;
+    private const float KeepPaceGain = 1.2f;
+    private const float KeepPaceSlowest = 0.25f;
+    // About to be seen: a little inside the cone's reach and a little wider than it.
+    private const float AboutToBeSeenReach = 1.5f;
+    private const float AboutToBeSeenDegrees = 20f;
+
+    // Close enough to touch, yet nothing is taken: something stands between them. Leave this one be.
+    private Vector2 LeaveBe(PedestrianBeh pedestrian, double now)
     {
-        var robbable = locator.Pedestrians.FindAll(p => !p.IsDestroyed && p.SceneObject.ActiveInHierarchy && p.IsRobberyPossible());
-        return robbable.Count == 0 ? null : robbable[random.Next(robbable.Count)];
+        shunned.Set(pedestrian, now + StalledShunSeconds);
+        return Vector2.Zero;
     }
 
-    private bool NotRobbing(LevelController level, PedestrianBeh pedestrian, float distance, double now)
+    // Step out of reach: a portion taken in an officer's sight starts a pursuit. Try someone else for a while.
+    private Vector2 StepOutOfSight(PedestrianBeh pedestrian, Vector3 heroPosition, double now)
     {
-        if (pedestrian != closeTarget || distance > RobReach || level.RobberyCount != closeRobberies)
+        var p = pedestrian.Transform.Position;
+        if (Flat(p - heroPosition).Length() > StepOutShunReach)
         {
-            closeTarget = distance <= RobReach ? pedestrian : null;
-            closeSince = now;
-            closeRobberies = level.RobberyCount;
-            return false;
+            shunned.Set(pedestrian, now + StepOutShunSeconds);
         }
 
-        return now - closeSince > 2.0;
+        return ToStick(heroPosition - p);
     }
 
-    private PedestrianBeh? ChoosePedestrian(LevelInstancesLocator locator, Vector3 heroPosition, double now, bool provoke)
+    private Vector2 Rob(PedestrianBeh pedestrian, HeroBehaviour hero, Vector3 heroPosition, double now, bool provoke)
     {
-        PedestrianBeh? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var pedestrian in locator.Pedestrians)
+        var p = pedestrian.Transform.Position;
+        var behind = p - (pedestrian.Transform.Forward * (provoke ? -BehindReach : BehindReach));
+        var distance = Flat(p - heroPosition).Length();
+        if (distance < CloseInReach && navigator.Grid.IsClearLine(heroPosition, p))
         {
-            if (pedestrian.IsDestroyed || !pedestrian.SceneObject.ActiveInHierarchy || !pedestrian.IsRobberyPossible() || pedestrian.IsInPoliceCallMode)
+            // Close in from behind and walk into them: a robbery starts on touch. Once the theft bar is up, keep
+            // pace while the pockets empty.
+            if (!hero.IsTheftProgressBarActive())
             {
-                continue;
+                return ToStick((distance > TouchReach ? behind : p) - heroPosition);
             }
 
-            if (pedestrian == shunned && now < shunnedUntil)
-            {
-                continue;
-            }
-
-            var p = pedestrian.Transform.Position;
-            var score = Flat(p - heroPosition).Length();
-            if (provoke)
-            {
-                score += pedestrian.IsRobberySensitive ? 0f : 1000f;
-                if (score < bestScore)
-                {
-                    bestScore = score;
-                    best = pedestrian;
-                }
-
-                continue;
-            }
-
-            foreach (var police in locator.Policemans)
-            {
-                if (!police.SceneObject.ActiveInHierarchy)
-                {
-                    continue;
-                }
-
-                var reach = police.viewParams.Radius + 2.5f;
-                if (Flat(police.Transform.Position - p).Length() < reach)
-                {
-                    score += 40f;
-                }
-            }
-
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = pedestrian;
-            }
+            var speed = Math.Clamp((distance - KeepPaceGap) * KeepPaceGain, KeepPaceSlowest, 1f);
+            return ToStick(p - heroPosition) * speed;
         }
 
-        return best;
+        return navigator.GoTo(pedestrian, behind, heroPosition, now, 1f);
     }
 
     // A new player is taught escaping on the first pursuit after the police tip; the bot gives it one.
@@ -106,7 +92,6 @@ public sealed partial class LevelBot
                 return true;
             }
 
-            // About to be seen: a little inside the cone's reach and a little wider than it.
             var toHero = Flat(hero.Transform.Position - police.Transform.Position);
             var view = police.viewParams;
             if (toHero.Length() < OfficerElbowRoom)
@@ -114,7 +99,7 @@ public sealed partial class LevelBot
                 return true;
             }
 
-            if (toHero.Length() < view.Radius + 1.5f && MathEx.Angle(toHero, Flat(police.Transform.Forward)) < (view.Angle * 0.5f) + 20f)
+            if (toHero.Length() < view.Radius + AboutToBeSeenReach && MathEx.Angle(toHero, Flat(police.Transform.Forward)) < (view.Angle * 0.5f) + AboutToBeSeenDegrees)
             {
                 return true;
             }
@@ -192,7 +177,7 @@ public sealed partial class LevelBot
             }
 
             var d = Flat(pickup.Transform.Position - from).Length();
-            if (pickup != shunned && d < bestDistance)
+            if (pickup != shunned.Target && d < bestDistance)
             {
                 bestDistance = d;
                 best = pickup;

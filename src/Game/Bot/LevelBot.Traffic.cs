@@ -1,6 +1,7 @@
 using System.Numerics;
 using LootLane.Game.Actors;
 using LootLane.Game.Level;
+using static LootLane.Game.Bot.BotMath;
 
 namespace LootLane.Game.Bot;
 
@@ -12,6 +13,8 @@ public sealed partial class LevelBot
     private const float TrafficLaneBehind = 2.5f;
     private const float TrafficLaneHalfWidth = 1.8f;
     private const float TrafficLookAheadSeconds = 0.5f;
+    // Turning aside an eighth of a turn at a time, up to three eighths either way, before standing still.
+    private const int SwerveSteps = 3;
 
     // A car brakes for whoever steps in front of it and knocks them flat: keep out of the lane ahead of every
     // moving car, waiting at the kerb for it to pass or stepping aside when it comes.
@@ -57,7 +60,7 @@ public sealed partial class LevelBot
 
     private static Vector2 SwerveFrom(CarBehaviour car, Vector3 forward, Vector3 right, Vector3 at, Vector2 stick)
     {
-        for (var step = 1; step <= 3; step++)
+        for (var step = 1; step <= SwerveSteps; step++)
         {
             for (var sign = -1; sign <= 1; sign += 2)
             {

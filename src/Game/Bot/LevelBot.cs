@@ -3,6 +3,7 @@ using LootLane.Engine;
 using LootLane.Game.Actors;
 using LootLane.Game.Level;
 using LootLane.Game.UI;
+using static LootLane.Game.Bot.BotMath;
 
 namespace LootLane.Game.Bot;
 
@@ -14,43 +15,31 @@ namespace LootLane.Game.Bot;
 /// </summary>
 public sealed partial class LevelBot : IInputSource
 {
-    private const float ReplanSeconds = 0.4f;
-    private const float WaypointReach = 0.45f;
-    private const float RobReach = 1.6f;
-
     private readonly Scene scene;
-    // Sized up front, so planning in play does not grow it.
-    private readonly List<Vector3> path = new(1024);
+    // One sequence of chances for every concern, so a run plays the same every time.
     private readonly Random random = new(20261223);
+    private readonly ShunnedGoal shunned = new();
+    private readonly BotNavigator navigator;
+    private readonly RobberyChoice robbery;
+    private readonly FleeRoute flee;
     private LevelController? levelController;
     private MainUI? mainUi;
-    private NavGrid? grid;
-    private LevelInstancesLocator? gridLevel;
-    private int pathIndex;
-    private double nextReplan;
-    private object? goalOwner;
-    private Vector3 goal;
-    private Vector3 lastProgressPosition;
-    private double lastProgressTime;
-    private object? shunned;
-    private double shunnedUntil;
-    private int tapFrame = -1;
-    private Vector2 tapAt;
     private bool wasPursuit;
-    private PedestrianBeh? closeTarget;
-    private PedestrianBeh? committed;
-    private double committedUntil;
-    private int lastRobberyCount;
-    private double lastRobberyTime;
-    private double closeSince;
-    private int closeRobberies;
     private bool wasDetained;
-    private TitleScreen? title;
 
     public LevelBot(Scene scene)
     {
         this.scene = scene;
+        navigator = new BotNavigator(random, shunned);
+        robbery = new RobberyChoice(random, shunned);
+        flee = new FleeRoute(navigator, random);
     }
+
+    /// <summary>What the bot is after on the frames it plays; it changes in <see cref="SetGoal"/> alone.</summary>
+    public BotGoal Goal { get; private set; }
+
+    /// <summary>Called with each new goal as the bot turns to it, to watch its decisions.</summary>
+    public Action<BotGoal>? GoalChanged { get; set; }
 
     /// <summary>Pursuits seen starting, counted as the bot plays.</summary>
     public int Pursuits { get; private set; }
@@ -105,22 +94,26 @@ public sealed partial class LevelBot : IInputSource
 
         if (levelController is not { } level || mainUi is not { } ui)
         {
+            SetGoal(BotGoal.None);
             return;
         }
 
         CountEvents(level);
         if (TryPressWindowButton(ui, frame, ref readings))
         {
+            SetGoal(BotGoal.PressWindowButton);
             return;
         }
 
         if (ui.FadeBeh is { } fade && fade.IsActive())
         {
+            SetGoal(BotGoal.WaitForFade);
             return;
         }
 
         if (TrySteerHome(ui, frame, ref readings))
         {
+            SetGoal(BotGoal.VisitHome);
             return;
         }
 
@@ -145,56 +138,16 @@ public sealed partial class LevelBot : IInputSource
         wasDetained = detained;
     }
 
-    private bool TryPressWindowButton(MainUI ui, int frame, ref InputReadings readings)
+    private void SetGoal(BotGoal goal)
     {
-        if (WindowButton(ui) is not { } button || !button.IsActiveAndEnabled || !button.Interactable)
+        if (goal == Goal)
         {
-            return false;
+            return;
         }
 
-        return Press(button, frame, ref readings);
+        Goal = goal;
+        GoalChanged?.Invoke(goal);
     }
-
-    // The button a player would press on the topmost open window: the title's continue, the victory window's
-    // way home, a restart after a detention, a tip's OK.
-    private Button? WindowButton(MainUI ui)
-    {
-        title ??= scene.FindFirstObjectOfType<TitleScreen>();
-        if (title is { IsShown: true })
-        {
-            return title.ContinueButton;
-        }
-
-        if (IsOpen(ui.victoryWindow))
-        {
-            return ui.victoryWindow!.homeBtn;
-        }
-
-        if (IsOpen(ui.detentionWindow))
-        {
-            return ui.detentionWindow!.restartBtn;
-        }
-
-        if (ui.openedWindows is { } open)
-        {
-            for (var i = open.Count - 1; i >= 0; i--)
-            {
-                if (open[i] is TipWindowBase tip && IsOpen(tip))
-                {
-                    return tip.okButton ?? FirstCloseButton(tip);
-                }
-            }
-        }
-
-        return null;
-    }
-
-    private static Button? FirstCloseButton(BaseWindow window) => window.closeButtons.Length > 0 ? window.closeButtons[0] : null;
-
-    // The hero's car waits where it stands; traffic moves and is left to the moment.
-    private static bool IsParked(BoxCollider box) => box.GetComponentInParent<HeroCarBehaviour>() is not null || box.GetComponentInParent<MountPickingRobberyTarget>() is not null;
-
-    private static bool IsOpen(BaseWindow? window) => window is { IsClosingStarted: false } && window.SceneObject.ActiveInHierarchy;
 
     private Vector2 Steer(LevelController level)
     {
@@ -202,101 +155,69 @@ public sealed partial class LevelBot : IInputSource
         var session = level.Session;
         if (locator is null || session is null || session.IsDetained || session.IsLevelCompleted || locator.Hero is not { } hero)
         {
+            SetGoal(BotGoal.None);
             return Vector2.Zero;
         }
 
-        if (grid is null || gridLevel != locator)
-        {
-            grid = NavGrid.Build(locator.Transform, 0.45f, IsParked);
-            gridLevel = locator;
-            path.Clear();
-            goalOwner = null;
-        }
-
+        navigator.WalkOn(locator);
         var now = scene.Time.Time;
         var heroPosition = hero.Transform.Position;
-        TrackProgress(heroPosition, now);
+        navigator.TrackProgress(heroPosition, now);
+        // The tutorial waits for a first escape: rob a watchful pedestrian to their face, and they call the police.
+        var provoke = WantsToBeSeen();
+        SetGoal(ChooseTownGoal(level, locator, hero, heroPosition, now, provoke, out var target));
+        return Goal switch
+        {
+            BotGoal.Flee => flee.Flee(locator, heroPosition, now),
+            BotGoal.KeepClearOfOfficer => ToStick(heroPosition - target!.Transform.Position),
+            BotGoal.UseTool or BotGoal.FetchTool => navigator.GoTo(target!, target!.Transform.Position, heroPosition, now, 1f),
+            BotGoal.Wander => navigator.Wander(heroPosition, now),
+            BotGoal.LeavePedestrianBe => LeaveBe((PedestrianBeh)target!, now),
+            BotGoal.StepOutOfSight => StepOutOfSight((PedestrianBeh)target!, heroPosition, now),
+            BotGoal.Rob => Rob((PedestrianBeh)target!, hero, heroPosition, now, provoke),
+            _ => throw new InvalidOperationException($"LevelBot: {Goal} is not a goal in town."),
+        };
+    }
 
+    // What to do in town, first things first; the target is whom or what the goal is about.
+    private BotGoal ChooseTownGoal(LevelController level, LevelInstancesLocator locator, HeroBehaviour hero, Vector3 heroPosition, double now, bool provoke, out Component? target)
+    {
+        target = null;
         if (level.IsPursuitModeActive())
         {
-            return Flee(locator, heroPosition, now);
+            return BotGoal.Flee;
         }
 
         // Whatever it is after, it never brushes past an officer: a pedestrian touched on the way is robbed in his sight.
-        if (!WantsToBeSeen() && NearestOfficerWithin(locator, heroPosition, OfficerElbowRoom) is { } tooClose)
+        if (!provoke && NearestOfficerWithin(locator, heroPosition, OfficerElbowRoom) is { } tooClose)
         {
-            return ToStick(heroPosition - tooClose.Transform.Position);
+            target = tooClose;
+            return BotGoal.KeepClearOfOfficer;
         }
 
         if (hero.HasMount() && NearestMountTarget(locator, heroPosition) is { } mountTarget)
         {
-            return GoTo(mountTarget, mountTarget.Transform.Position, heroPosition, now, 1f);
+            target = mountTarget;
+            return BotGoal.UseTool;
         }
 
         if (!hero.HasMount() && AnyRobbableMountTarget(locator) && NearestPickup(locator, heroPosition) is { } pickup)
         {
-            return GoTo(pickup, pickup.Transform.Position, heroPosition, now, 1f);
+            target = pickup;
+            return BotGoal.FetchTool;
         }
 
-        // The tutorial waits for a first escape: rob a watchful pedestrian to their face, and they call the police.
-        var provoke = WantsToBeSeen();
-        if (level.RobberyCount != lastRobberyCount)
+        if (robbery.Choose(level, locator, heroPosition, now, provoke) is not { } pedestrian)
         {
-            lastRobberyCount = level.RobberyCount;
-            lastRobberyTime = now;
+            return BotGoal.Wander;
         }
 
-        // Nothing taken for a long while: the nearest choice keeps leading nowhere, so commit to another one for a time.
-        if (now - lastRobberyTime > 25.0 && (committed is null || now > committedUntil || !committed.IsRobberyPossible() || committed.IsDestroyed))
+        target = pedestrian;
+        if (robbery.IsStalled(level, pedestrian, Flat(pedestrian.Transform.Position - heroPosition).Length(), now))
         {
-            committed = PickOther(locator);
-            committedUntil = now + 15.0;
-            shunned = null;
+            return BotGoal.LeavePedestrianBe;
         }
 
-        var pedestrian = committed is { IsDestroyed: false } c && now <= committedUntil && c.IsRobberyPossible() && now - lastRobberyTime > 25.0
-            ? c
-            : ChoosePedestrian(locator, heroPosition, now, provoke);
-        if (pedestrian is null)
-        {
-            return Wander(heroPosition, now);
-        }
-
-        var p = pedestrian.Transform.Position;
-        var behind = p - (pedestrian.Transform.Forward * (provoke ? -0.9f : 0.9f));
-        var distance = Flat(p - heroPosition).Length();
-        if (NotRobbing(level, pedestrian, distance, now))
-        {
-            // Close enough to touch, yet nothing is taken: something stands between them. Leave this one be.
-            shunned = pedestrian;
-            shunnedUntil = now + 20.0;
-            return Vector2.Zero;
-        }
-        if (!provoke && SeenByAnyOfficer(locator, hero))
-        {
-            // Step out of reach: a portion taken in an officer's sight starts a pursuit. Try someone else for a while.
-            if (distance > RobReach + 0.5f)
-            {
-                shunned = pedestrian;
-                shunnedUntil = now + 8.0;
-            }
-
-            return ToStick(heroPosition - p);
-        }
-
-        if (distance < RobReach + 1.2f && grid!.IsClearLine(heroPosition, p))
-        {
-            // Close in from behind and walk into them: a robbery starts on touch. Once the theft bar is up, keep
-            // pace while the pockets empty.
-            if (!hero.IsTheftProgressBarActive())
-            {
-                return ToStick((distance > 1.1f ? behind : p) - heroPosition);
-            }
-
-            var speed = Math.Clamp((distance - 0.5f) * 1.2f, 0.25f, 1f);
-            return ToStick(p - heroPosition) * speed;
-        }
-
-        return GoTo(pedestrian, behind, heroPosition, now, 1f);
+        return !provoke && SeenByAnyOfficer(locator, hero) ? BotGoal.StepOutOfSight : BotGoal.Rob;
     }
 }

@@ -84,15 +84,35 @@ public sealed partial class HomeLocationController : Component
         this.subscribeToGoldChanged = subscribeToGoldChanged ?? throw new ArgumentNullException(nameof(subscribeToGoldChanged));
         isLeaving = false;
 
+        PriceTheExchange();
+        ShowHomeHud();
+        ReplaceHomeInstance();
+        InitHero();
+        var car = InitHeroCar();
+        DrawMoneyLabels(handsMoney, carMoney);
+        ListenToJoystick(addJoystickTouchEndListener, addJoystickUpdateListener);
+        InitSpots();
+        DrawNextTownProgress();
+        car.SetSeatBtnInteractable(IsAlreadyExchanged);
+    }
+
+    private void PriceTheExchange()
+    {
         var loot = (int)Math.Clamp((long)handsMoney + carMoney, 0, int.MaxValue);
         goldFromExchange = loot > 0 ? GameParams.Instance.GetGoldCountPerCash(SavedLevel(MyPlayerPrefs.GetLootExchangeLevel()), loot) : 0;
+    }
 
-        mainUI.SetGoldCountersActive(true);
-        mainUI.SetLevelProgressBarActive(false);
-        mainUI.SetPursuitHideTimerActive(false);
+    private void ShowHomeHud()
+    {
+        UI.SetGoldCountersActive(true);
+        UI.SetLevelProgressBarActive(false);
+        UI.SetPursuitHideTimerActive(false);
         ReleaseSubscriptions();
         subscriptions = [];
+    }
 
+    private void ReplaceHomeInstance()
+    {
         // A visit that was never cleared: its gold is paid and its scene goes before the new one is searched.
         SettlePayouts();
         DestroyInstance();
@@ -101,8 +121,11 @@ public sealed partial class HomeLocationController : Component
             ?? root.GetComponentInChildren<HomeInstancesLocator>()
             ?? throw new InvalidOperationException($"The \"{TemplatePath}\" template has no {nameof(HomeInstancesLocator)}.");
         instancesLocator.Init();
+    }
 
-        hero = instancesLocator.Hero ?? throw new InvalidOperationException($"The \"{TemplatePath}\" template has no hero.");
+    private void InitHero()
+    {
+        hero = Locator.Hero ?? throw new InvalidOperationException($"The \"{TemplatePath}\" template has no hero.");
         hero.Init(
             other =>
             {
@@ -120,18 +143,30 @@ public sealed partial class HomeLocationController : Component
             },
             null,
             null);
+    }
 
-        var car = instancesLocator.HeroCar ?? throw new InvalidOperationException($"The \"{TemplatePath}\" template has no hero car.");
+    private HeroCarBehaviour InitHeroCar()
+    {
+        var car = Locator.HeroCar ?? throw new InvalidOperationException($"The \"{TemplatePath}\" template has no hero car.");
         ((CarBehaviour)car).Init(_ => { });
         car.Init(StartTownGoingAnimation);
+        return car;
+    }
 
-        DrawMoneyLabels(handsMoney, carMoney);
-        subscriptions.Add(addJoystickTouchEndListener(() => LiveHero()?.GoDirection(Vector3.Zero)));
+    private void ListenToJoystick(
+        Func<Action, EventSubscription> addJoystickTouchEndListener,
+        Func<Action<Vector2>, EventSubscription> addJoystickUpdateListener)
+    {
+        subscriptions!.Add(addJoystickTouchEndListener(() => LiveHero()?.GoDirection(Vector3.Zero)));
         subscriptions.Add(addJoystickUpdateListener(dir => LiveHero()?.GoDirection(new Vector3(dir.X, 0f, dir.Y))));
-        mainUI.SetPursuitModeFxActive(false);
-        isHeroAtIdleIncomeSpot = false;
+        UI.SetPursuitModeFxActive(false);
+    }
 
-        var locator = instancesLocator;
+    // The exchange first when there is loot to change; else straight to the upgrades and the idle income.
+    private void InitSpots()
+    {
+        isHeroAtIdleIncomeSpot = false;
+        var locator = Locator;
         Required(locator.IdleIncomeSpot, nameof(locator.IdleIncomeSpot)).Init(OnIdleIncomeSpotEnter, OnIdleIncomeSpotExit, false);
         WireUpgradeSpot(HomeUpgrade.Hero);
         WireUpgradeSpot(HomeUpgrade.Loot);
@@ -150,9 +185,6 @@ public sealed partial class HomeLocationController : Component
 
             Required(locator.LootExchangeSpot, nameof(locator.LootExchangeSpot)).Init(OnExchangeSpotEnter, _ => { }, true);
         }
-
-        DrawNextTownProgress();
-        car.SetSeatBtnInteractable(IsAlreadyExchanged);
     }
 
     /// <summary>Ends the visit: gold still flying is shown, the home scene goes and the joystick is let go.</summary>

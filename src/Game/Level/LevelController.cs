@@ -79,6 +79,20 @@ public sealed partial class LevelController : Component
         SoundController soundController,
         Action onLevelComplete)
     {
+        RememberLevelAndCallbacks(data, mainUI, onDetention, onCarGoingHome, soundController, onLevelComplete);
+        ReplaceLevelInstance(data);
+        var economy = GameParams.Instance;
+        StartSession(economy, handsMoney, carMoney, data.CashGoal);
+        InitActors();
+        ShowLevelHud(economy, data, mainUI);
+        ListenToJoystick(addJoystickTouchEndListener, addJoystickUpdateListener);
+        InitHeroCar();
+        AimWorldCanvasesAtLevelCamera();
+        InitRobberies(economy, data);
+    }
+
+    private void RememberLevelAndCallbacks(LevelData data, MainUI mainUI, Action onDetention, Action onCarGoingHome, SoundController soundController, Action onLevelComplete)
+    {
         Enabled = true;
         this.data = data;
         this.mainUI = mainUI;
@@ -89,7 +103,10 @@ public sealed partial class LevelController : Component
         allNpcMovigDisabled = false;
         currentHeroRobberyTarget = null;
         ArrivedCashParticles = 0;
+    }
 
+    private void ReplaceLevelInstance(LevelData data)
+    {
         if (instancesLocator is not null && !instancesLocator.IsDestroyed)
         {
             // Out of every search at once, then gone at the end of the frame.
@@ -102,42 +119,56 @@ public sealed partial class LevelController : Component
         instancesLocator = instance.GetComponent<LevelInstancesLocator>()
             ?? throw new InvalidOperationException($"LevelController: the template of level {data.Number} has no LevelInstancesLocator on its root.");
         instancesLocator.Init();
+    }
 
-        var economy = GameParams.Instance;
+    private void StartSession(GameParams economy, int handsMoney, int carMoney, int cashGoal)
+    {
         sessionVariables = new SessionVariablesStore(
             economy.GetCarMoneyCapacity(ClampUpgradeLevel(MyPlayerPrefs.GetHeroUpgradeLevel())),
             handsMoney,
             carMoney,
             pursuitModeActive: false,
             isDetained: false,
-            data.CashGoal);
+            cashGoal);
+    }
 
-        foreach (var police in instancesLocator.Policemans)
+    private void InitActors()
+    {
+        var level = instancesLocator!;
+        foreach (var police in level.Policemans)
         {
             police.Init(PedestrianCallTo(police));
         }
 
-        foreach (var pedestrian in instancesLocator.Pedestrians)
+        foreach (var pedestrian in level.Pedestrians)
         {
             pedestrian.Init();
         }
 
-        foreach (var car in instancesLocator.NeutralCars)
+        foreach (var car in level.NeutralCars)
         {
             car.Init(BumperOf(car));
         }
 
         lastTimeRobberyTick = 0f;
-        hero = instancesLocator.Hero;
+        hero = level.Hero;
         hero!.Init(OnHeroContact, _ => { }, OnObjectPickedUp, OnRobberyTargetCollisionEnter);
+    }
 
+    private void ShowLevelHud(GameParams economy, LevelData data, MainUI mainUI)
+    {
         mainUI.SetLevelProgressBarActive(true);
-        mainUI.DrawLevelProgress(0, sessionVariables.CashGoal);
+        mainUI.DrawLevelProgress(0, sessionVariables!.CashGoal);
         mainUI.SetLevelCaption(string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
             $"Town {economy.GetLocationNumByLevel(data.Number)} \u00b7 Level {economy.GetLevelNumInLocation(data.Number)}"));
         mainUI.SetGoldCountersActive(false);
+    }
 
+    private void ListenToJoystick(
+        Func<Action, EventSubscription> addJoystickTouchEndListener,
+        Func<Action<Vector2>, EventSubscription> addJoystickUpdateListener)
+    {
         ReleaseJoystickSubscriptions();
         touchEndSubscription = addJoystickTouchEndListener(() =>
         {
@@ -153,12 +184,18 @@ public sealed partial class LevelController : Component
                 hero.GoDirection(new Vector3(dir.X, 0f, dir.Y));
             }
         });
+    }
 
-        var heroCar = instancesLocator.HeroCar!;
+    private void InitHeroCar()
+    {
+        var heroCar = instancesLocator!.HeroCar!;
         heroCar.Init(StartGoHomeAnimation);
-        heroCar.DrawTownMoneyLabel(sessionVariables.CarMoney, sessionVariables.CarMoneyCapacity);
+        heroCar.DrawTownMoneyLabel(sessionVariables!.CarMoney, sessionVariables.CarMoneyCapacity);
+    }
 
-        var levelCamera = instancesLocator.Camera!.GetCamera();
+    private void AimWorldCanvasesAtLevelCamera()
+    {
+        var levelCamera = instancesLocator!.Camera!.GetCamera();
         foreach (var canvas in instancesLocator.GetComponentsInChildren<Canvas>())
         {
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
@@ -166,10 +203,14 @@ public sealed partial class LevelController : Component
                 canvas.WorldCamera = levelCamera;
             }
         }
+    }
 
+    // The money per portion, the tools lying about and the fixed targets they open.
+    private void InitRobberies(GameParams economy, LevelData data)
+    {
         currentRobberySpeed = economy.GetRobberySpeed(ClampUpgradeLevel(MyPlayerPrefs.GetRobberySpeedLevel()));
 
-        pickableObjsGenerator = instancesLocator.PickableObjsGenerator;
+        pickableObjsGenerator = instancesLocator!.PickableObjsGenerator;
         pickableObjsGenerator?.Init();
 
         foreach (var target in instancesLocator.MountPickingRobberyTargets)

@@ -1,12 +1,12 @@
 using System.Numerics;
 using LootLane.Engine;
-using LootLane.Game.Actors;
 using LootLane.Game.Level;
+using static LootLane.Game.Bot.BotMath;
 
 namespace LootLane.Game.Bot;
 
 // A pursuit: where to run, and when to keep to the goal chosen.
-public sealed partial class LevelBot
+internal sealed class FleeRoute
 {
     // How wide a berth a fleeing hero gives every officer on his way, how long he keeps to one goal, and how
     // he weighs a goal out of the pursuers' sight against one in a corner.
@@ -15,31 +15,54 @@ public sealed partial class LevelBot
     private const float FleeHiddenBonus = 6f;
     private const float FleeCornerPenalty = 5f;
     private const float FleeOpenReach = 6f;
+    // Spots tried around the hero, between a short dash and a long run away.
+    private const int FleeCandidates = 48;
+    private const float FleeNearest = 7f;
+    private const float FleeFarthest = 18f;
+    // A pursuer close behind already counts for some of a spot's distance from him.
+    private const float PursuerNearShare = 0.35f;
+    // Running away from the pursuers rather than sideways past them.
+    private const float AwayWeight = 4f;
+    // Running past an officer, or to where a patrol would see him, is worth less than a shorter run.
+    private const float PastOfficerPenalty = 30f;
+    private const float PatrolSightPenalty = 20f;
+    private const float PatrolSightMargin = 2f;
 
     // Sized up front, so choosing a goal in play does not grow it.
     private readonly List<Vector3> fleeCandidates = new(64);
+    private readonly BotNavigator navigator;
+    private readonly Random random;
     private double fleeGoalUntil;
 
-    private Vector2 Flee(LevelInstancesLocator locator, Vector3 heroPosition, double now)
+    public FleeRoute(BotNavigator navigator, Random random)
     {
-        var replan = goalOwner != locator || pathIndex >= path.Count || now >= fleeGoalUntil || !IsFleeGoalStillGood(locator, heroPosition);
+        this.navigator = navigator;
+        this.random = random;
+    }
+
+    private NavGrid Grid => navigator.Grid;
+
+    public Vector2 Flee(LevelInstancesLocator locator, Vector3 heroPosition, double now)
+    {
+        var replan = navigator.GoalOwner != locator || navigator.IsPathDone || now >= fleeGoalUntil || !IsFleeGoalStillGood(locator, heroPosition);
         if (replan)
         {
             // A goal kept for a while: turning this way and that on every re-plan lets the pursuers catch up.
-            Plan(locator, PickFleeGoal(locator, heroPosition), heroPosition, now);
+            navigator.Plan(locator, PickFleeGoal(locator, heroPosition), heroPosition, now);
             fleeGoalUntil = now + FleeGoalSeconds;
         }
-        else if (now >= nextReplan)
+        else if (navigator.IsReplanDue(now))
         {
-            Plan(locator, goal, heroPosition, now);
+            navigator.Plan(locator, navigator.Goal, heroPosition, now);
         }
 
-        return FollowPath(heroPosition, 1f);
+        return navigator.FollowPath(heroPosition, 1f);
     }
 
     // Still ahead of every pursuer: none of them is nearer to the goal than the hero is.
     private bool IsFleeGoalStillGood(LevelInstancesLocator locator, Vector3 heroPosition)
     {
+        var goal = navigator.Goal;
         var mine = Flat(goal - heroPosition).Length();
         foreach (var police in locator.Policemans)
         {
@@ -57,12 +80,12 @@ public sealed partial class LevelBot
     private Vector3 PickFleeGoal(LevelInstancesLocator locator, Vector3 heroPosition)
     {
         fleeCandidates.Clear();
-        for (var i = 0; i < 48; i++)
+        for (var i = 0; i < FleeCandidates; i++)
         {
-            var angle = Between(0f, MathF.Tau);
-            var radius = Between(7f, 18f);
+            var angle = random.Between(0f, MathF.Tau);
+            var radius = random.Between(FleeNearest, FleeFarthest);
             var c = heroPosition + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
-            if (grid!.IsReachable(heroPosition, c))
+            if (Grid.IsReachable(heroPosition, c))
             {
                 fleeCandidates.Add(c);
             }
@@ -80,13 +103,13 @@ public sealed partial class LevelBot
                 if (police.SceneObject.ActiveInHierarchy && police.IsInPursuitMode)
                 {
                     var officer = police.Transform.Position;
-                    score = MathF.Min(score, Flat(officer - c).Length() - (0.35f * Flat(officer - heroPosition).Length()));
+                    score = MathF.Min(score, Flat(officer - c).Length() - (PursuerNearShare * Flat(officer - heroPosition).Length()));
                     away += Vector3.Dot(MathEx.NormalizeOrZero(Flat(heroPosition - officer)), MathEx.NormalizeOrZero(Flat(c - heroPosition)));
-                    hidden &= !grid!.IsClearLine(officer, c);
+                    hidden &= !Grid.IsClearLine(officer, c);
                 }
             }
 
-            score += (away * 4f) + (hidden ? FleeHiddenBonus : 0f) - (FleeCornerPenalty * BlockedAround(c));
+            score += (away * AwayWeight) + (hidden ? FleeHiddenBonus : 0f) - (FleeCornerPenalty * BlockedAround(c));
             // Nor past any officer, on duty or already after him: a patrol met on the way joins the chase.
             foreach (var police in locator.Policemans)
             {
@@ -98,12 +121,12 @@ public sealed partial class LevelBot
                 var officer = Flat(police.Transform.Position);
                 if (DistanceToSegment(officer, Flat(heroPosition), Flat(c)) < FleeOfficerBerth)
                 {
-                    score -= 30f;
+                    score -= PastOfficerPenalty;
                 }
 
-                if (!police.IsInPursuitMode && Flat(officer - c).Length() < police.viewParams.Radius + 2f)
+                if (!police.IsInPursuitMode && Flat(officer - c).Length() < police.viewParams.Radius + PatrolSightMargin)
                 {
-                    score -= 20f;
+                    score -= PatrolSightPenalty;
                 }
             }
 
@@ -124,7 +147,7 @@ public sealed partial class LevelBot
         for (var i = 0; i < 8; i++)
         {
             var (sin, cos) = MathF.SinCos(i * MathF.PI / 4f);
-            if (!grid!.IsClearLine(c, c + new Vector3(cos * FleeOpenReach, 0f, sin * FleeOpenReach)))
+            if (!Grid.IsClearLine(c, c + new Vector3(cos * FleeOpenReach, 0f, sin * FleeOpenReach)))
             {
                 blocked++;
             }
