@@ -16,7 +16,8 @@ public sealed partial class LevelBot
     private PedestrianBeh? PickOther(LevelInstancesLocator locator)
     {
         var robbable = locator.Pedestrians.FindAll(p => !p.IsDestroyed && p.SceneObject.ActiveInHierarchy && p.IsRobberyPossible());
-        return robbable.Count == 0 ? null : robbable[random.Next(robbable.Count)];
+        // One strolling up to the hero is the surest bet.
+        return robbable.Find(p => p.IsDrawn) ?? (robbable.Count == 0 ? null : robbable[random.Next(robbable.Count)]);
     }
 
     private bool NotRobbing(LevelController level, PedestrianBeh pedestrian, float distance, double now)
@@ -49,7 +50,8 @@ public sealed partial class LevelBot
             }
 
             var p = pedestrian.Transform.Position;
-            var score = Flat(p - heroPosition).Length();
+            // One strolling up to the hero halves the walk.
+            var score = Flat(p - heroPosition).Length() * (pedestrian.IsDrawn ? 0.5f : 1f);
             if (provoke)
             {
                 score += pedestrian.IsRobberySensitive ? 0f : 1000f;
