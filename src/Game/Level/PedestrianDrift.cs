@@ -155,9 +155,11 @@ public sealed class PedestrianDrift : Component
                 continue;
             }
 
-            foreach (var waypoint in other.Waypoints)
+            // By index: the route is a read-only list, and an enumerator would be made every frame.
+            var waypoints = other.Waypoints;
+            for (var i = 0; i < waypoints.Count; i++)
             {
-                var spot = waypoint.Position;
+                var spot = waypoints[i].Position;
                 var d = Flat(spot - hero).Length();
                 if (d < PedestrianDriftTuning.AppearNoCloserThan || d > farthest || d >= bestDistance
                     || camera.IsPointInView(spot) || SeenByPolice(instances, spot))

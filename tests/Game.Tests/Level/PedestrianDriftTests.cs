@@ -82,6 +82,22 @@ public sealed class PedestrianDriftTests : IDisposable
         Assert.DoesNotContain(h.Instances.Pedestrians, p => p.IsDrawn);
     }
 
+    [Fact]
+    public void DrawnPedestrianOnItsWay_AllocatesNothingPerFrame()
+    {
+        var h = Start(10);
+        h.Level.SetAllPoliceActive(false);
+        h.StepSeconds(PedestrianDriftTuning.Default.WaitSeconds + 0.5f);
+        Assert.NotNull(Drift(h).Drawn);
+
+        // Far and out of view: every frame it looks for a pavement point to step in at.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.Step(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(Drift(h).Drawn);
+    }
+
     public void Dispose() => game?.Dispose();
 
     // Level 1 with the thief on the plaza and `left` of the cash goal still to take.
