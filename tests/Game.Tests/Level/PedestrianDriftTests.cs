@@ -82,6 +82,27 @@ public sealed class PedestrianDriftTests : IDisposable
         Assert.DoesNotContain(h.Instances.Pedestrians, p => p.IsDrawn);
     }
 
+    [Theory]
+    [InlineData(false, true)] // the pavement point is free: steps in there
+    [InlineData(true, false)] // an officer watches it: walks all the way instead
+    public void FarPedestrianOutOfView_StepsInAtAPavementPointNoOneSees(bool watched, bool stepsIn)
+    {
+        var h = Start(10, hero: new Vector3(0f, 0f, 4f));
+        var far = LeaveCashWithOne(h, watchful: false, at: new Vector3(-12f, 0f, -5f));
+        var spot = new Vector3(-5f, 0f, -5f);
+        var officer = h.Instances.Policemans[0];
+        officer.SetRoutingActive(false);
+        GameHarness.Place(officer, watched ? spot + new Vector3(0f, 0f, 3f) : new Vector3(-30f, 0f, 30f), 180f);
+
+        h.StepSeconds(PedestrianDriftTuning.Default.WaitSeconds + 0.2f);
+
+        Assert.True(far.IsDrawn);
+        var d = Flat(far.Transform.Position - spot).Length();
+        Assert.Equal(stepsIn, d < 0.5f);
+        Assert.True(Flat(far.Transform.Position - h.Hero.Transform.Position).Length() >= PedestrianDriftTuning.AppearNoCloserThan);
+        Assert.False(h.Instances.Camera!.IsPointInView(far.Transform.Position));
+    }
+
     [Fact]
     public void DrawnPedestrianOnItsWay_AllocatesNothingPerFrame()
     {
@@ -101,19 +122,25 @@ public sealed class PedestrianDriftTests : IDisposable
     public void Dispose() => game?.Dispose();
 
     // Level 1 with the thief on the plaza and `left` of the cash goal still to take.
-    private GameHarness Start(int left)
+    private GameHarness Start(int left, Vector3? hero = null)
     {
         var h = game = new GameHarness(level: 1);
-        GameHarness.Place(h.Hero, FarFromEveryone, 0f);
+        GameHarness.Place(h.Hero, hero ?? FarFromEveryone, 0f);
         var session = h.Level.Session!;
         session.HandsMoney = session.CashGoal - left;
         return h;
     }
 
-    // Empties every pedestrian but one, watchful or not, which keeps its cash.
-    private static PedestrianBeh LeaveCashWithOne(GameHarness h, bool watchful)
+    // Empties every pedestrian but one, watchful or not, which keeps its cash (standing still at `at` if given).
+    private static PedestrianBeh LeaveCashWithOne(GameHarness h, bool watchful, Vector3? at = null)
     {
         var only = h.Instances.Pedestrians.Find(p => p.IsRobberySensitive == watchful)!;
+        if (at is { } position)
+        {
+            only.SetRoutingActive(false);
+            GameHarness.Place(only, position, 90f);
+        }
+
         foreach (var p in h.Instances.Pedestrians)
         {
             if (p != only)
