@@ -53,19 +53,22 @@ public static class BalanceReport
         return bare.All(r => r.Won) && upgraded.All(r => r.Won && r.LoopClosed) && bare.Count == levels.Count ? 0 : 1;
     }
 
-    /// <summary>One row a level: game minutes, robberies, pursuits and detentions without upgrades and in the loop.</summary>
+    /// <summary>
+    /// One row a level: game minutes, the seconds its last tenth of the cash goal took, robberies, pursuits and
+    /// detentions, without upgrades and in the loop.
+    /// </summary>
     public static string Table(IReadOnlyList<BotLevelResult> bare, IReadOnlyList<BotRoundResult> upgraded)
     {
         var c = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
-        text.AppendLine("| level | minutes, no upgrades | robberies | pursuits | detentions | minutes, in the loop | robberies | pursuits | detentions | upgrades (hands, exchange, speed, idle) |");
-        text.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|:---|");
+        text.AppendLine("| level | minutes, no upgrades | last 10 %, s | robberies | pursuits | detentions | minutes, in the loop | last 10 %, s | robberies | pursuits | detentions | upgrades (hands, exchange, speed, idle) |");
+        text.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|:---|");
         foreach (var level in bare.Select(b => b.Level).Union(upgraded.Select(u => u.Level)).Order())
         {
             var b = bare.FirstOrDefault(x => x.Level == level);
             var u = upgraded.FirstOrDefault(x => x.Level == level);
-            var left = b is null ? "| – | – | – | – " : string.Create(c, $"| {Minutes(b.GameSeconds, b.Won)} | {b.Robberies} | {b.Pursuits} | {b.Detentions} ");
-            var right = u is null ? "| – | – | – | – | – " : string.Create(c, $"| {Minutes(u.LevelSeconds, u.Won)} | {u.Robberies} | {u.Pursuits} | {u.Detentions} | {u.HeroLevel}, {u.ExchangeLevel}, {u.RobberySpeedLevel}, {u.IdleIncomeLevel} ");
+            var left = b is null ? "| – | – | – | – | – " : string.Create(c, $"| {Minutes(b.GameSeconds, b.Won)} | {LastTenth(b.LastTenthSeconds, b.Won)} | {b.Robberies} | {b.Pursuits} | {b.Detentions} ");
+            var right = u is null ? "| – | – | – | – | – | – " : string.Create(c, $"| {Minutes(u.LevelSeconds, u.Won)} | {LastTenth(u.LastTenthSeconds, u.Won)} | {u.Robberies} | {u.Pursuits} | {u.Detentions} | {u.HeroLevel}, {u.ExchangeLevel}, {u.RobberySpeedLevel}, {u.IdleIncomeLevel} ");
             text.Append(c, $"| {level} ").Append(left).Append(right).AppendLine("|");
         }
 
@@ -74,6 +77,9 @@ public static class BalanceReport
 
     private static string Minutes(double seconds, bool won) =>
         (seconds / 60.0).ToString("0.0", CultureInfo.InvariantCulture) + (won ? string.Empty : " (lost)");
+
+    private static string LastTenth(double seconds, bool won) =>
+        won ? seconds.ToString("0", CultureInfo.InvariantCulture) : "–";
 
     private static Plot Chart(IReadOnlyList<BotLevelResult> bare, IReadOnlyList<BotRoundResult> upgraded)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Core;
 
@@ -25,6 +26,10 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
     private double reloadAt = double.NaN;
     private Initializer.AsyncInvoking? reloadClock;
     private Transform? followingTarget;
+    // The thief this pedestrian strolls up to while the level's last portions are left, and how fast.
+    private Transform? drawnTo;
+    private float drawnSpeed;
+    private bool drawnWaiting;
     private Initializer.AsyncInvoking? disablePoliceCallInvoking;
     private ViewConeBeh? viewCone;
 
@@ -37,6 +42,17 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
     internal bool HasPendingReload => !double.IsNaN(reloadAt);
 
     internal Transform? FollowingTarget => followingTarget;
+
+    /// <summary>
+    /// A drawn pedestrian stops this far from whom it strolls up to, within a robbery's reach, and stands until
+    /// they are <see cref="DrawnFollowDistance"/> away: the thief can step round to its back.
+    /// </summary>
+    public const float DrawnStopDistance = 1.5f;
+
+    public const float DrawnFollowDistance = 4f;
+
+    /// <summary>Whether the pedestrian has left its route to stroll up to someone.</summary>
+    public bool IsDrawn => drawnTo is not null;
 
     public void Init()
     {
@@ -86,9 +102,56 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
         reloadAt = Time.Time + ReloadSeconds;
     }
 
+    /// <summary>
+    /// Leaves the route and strolls up to <paramref name="target"/> at <paramref name="walkSpeed"/>, waiting
+    /// near it; a pedestrian calling the police is not drawn.
+    /// </summary>
+    public void DrawTo(Transform target, float walkSpeed)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (IsInPoliceCallMode)
+        {
+            return;
+        }
+
+        drawnTo = target;
+        drawnSpeed = walkSpeed;
+        drawnWaiting = false;
+        SetRoutingActive(false);
+    }
+
+    /// <summary>Back to the route after being drawn.</summary>
+    public void ReleaseDraw()
+    {
+        if (drawnTo is null)
+        {
+            return;
+        }
+
+        drawnTo = null;
+        velocity = Vector3.Zero;
+        if (!IsInPoliceCallMode)
+        {
+            SetRoutingActive(true);
+        }
+    }
+
+    /// <summary>Puts the pedestrian at <paramref name="position"/> at once, its body with it.</summary>
+    public void MoveTo(Vector3 position)
+    {
+        if (rigidbody is not null)
+        {
+            rigidbody.Position = position;
+            rigidbody.Velocity = Vector3.Zero;
+        }
+
+        Transform.Position = position;
+    }
+
     public void ActivatePoliceCallMode(PolicemanBeh nearest)
     {
         ArgumentNullException.ThrowIfNull(nearest);
+        drawnTo = null;
         followingTarget = nearest.Transform;
         IsInPoliceCallMode = true;
         SetRoutingActive(false);
@@ -115,6 +178,7 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
 
     public void OnPlayerDetention()
     {
+        drawnTo = null;
         if (IsInPoliceCallMode)
         {
             DisablePoliceCallMode();
@@ -132,6 +196,13 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
         {
             var toTarget = followingTarget.Position - Transform.Position;
             velocity = policeCallSpeed * MathEx.NormalizeOrZero(toTarget with { Y = 0f });
+        }
+        else if (drawnTo is not null)
+        {
+            var toTarget = (drawnTo.Position - Transform.Position) with { Y = 0f };
+            var d = toTarget.Length();
+            drawnWaiting = drawnWaiting ? d <= DrawnFollowDistance : d <= DrawnStopDistance;
+            velocity = drawnWaiting ? Vector3.Zero : drawnSpeed * MathEx.NormalizeOrZero(toTarget);
         }
     }
 

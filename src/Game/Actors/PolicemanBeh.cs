@@ -64,7 +64,13 @@ public sealed class PolicemanBeh : RoutingCharBehaviour
             return false;
         }
 
-        var d = character.Transform.Position - Transform.Position;
+        return IsPointInView(character.Transform.Position);
+    }
+
+    /// <summary>Whether <paramref name="point"/> lies in the officer's cone of view, seen from above.</summary>
+    public bool IsPointInView(Vector3 point)
+    {
+        var d = point - Transform.Position;
         d.Y = 0f;
         var f = Transform.Forward;
         f.Y = 0f;

@@ -13,4 +13,7 @@ public sealed record BotRoundResult(int Round, int Level, bool Won, bool LoopClo
     public int Pursuits { get; init; }
 
     public int Detentions { get; init; }
+
+    /// <summary>Game seconds the last tenth of the level's cash goal took.</summary>
+    public double LastTenthSeconds { get; init; }
 }

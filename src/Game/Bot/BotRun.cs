@@ -79,12 +79,16 @@ public sealed class BotRun
             var tries = 0;
             var tryStart = 0.0;
             var time = loop.Scene.Time;
+            var lastTenth = new LastTenthWatch();
+            var lastTenthSeconds = 0.0;
             while (!IsStopped)
             {
                 loop.Tick();
+                lastTenth.Observe(levelController, time.Time);
                 if (levelController.Session is { IsLevelCompleted: true })
                 {
                     won = true;
+                    lastTenthSeconds = lastTenth.SecondsAt(time.Time);
                     break;
                 }
 
@@ -106,7 +110,7 @@ public sealed class BotRun
 
             // A few more frames, so the victory window has opened by the time the level is reported.
             loop.Run(3);
-            return new BotLevelResult(level, won, time.Time, levelController.RobberyCount, bot.Pursuits, bot.Detentions);
+            return new BotLevelResult(level, won, time.Time, levelController.RobberyCount, bot.Pursuits, bot.Detentions) { LastTenthSeconds = lastTenthSeconds };
         });
 
     /// <summary>
@@ -136,7 +140,16 @@ public sealed class BotRun
                 var start = time.Time;
                 var (robbedBefore, pursuits, detentions) = (level.RobberyCount, bot.Pursuits, bot.Detentions);
                 var number = level.Data?.Number ?? MyPlayerPrefs.GetCurrentLevelNum();
-                var won = Until(loop, () => level.Session is { IsLevelCompleted: true }, SecondsPerTry);
+                var lastTenth = new LastTenthWatch();
+                var won = Until(
+                    loop,
+                    () =>
+                    {
+                        lastTenth.Observe(level, time.Time);
+                        return level.Session is { IsLevelCompleted: true };
+                    },
+                    SecondsPerTry);
+                var lastTenthSeconds = lastTenth.SecondsAt(time.Time);
                 var (levelSeconds, robberies) = (time.Time - start, level.RobberyCount - robbedBefore);
                 var closed = won && Until(loop, () => level.Data is { } d && d.Number == number + 1 && level.IsLocationActive(), SecondsPerTry);
                 if (IsStopped)
@@ -161,6 +174,7 @@ public sealed class BotRun
                     Robberies = robberies,
                     Pursuits = bot.Pursuits - pursuits,
                     Detentions = bot.Detentions - detentions,
+                    LastTenthSeconds = lastTenthSeconds,
                 };
                 results.Add(result);
                 report?.Invoke(result);

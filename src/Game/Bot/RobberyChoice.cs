@@ -19,6 +19,8 @@ internal sealed class RobberyChoice
     private const double StallSeconds = 2.0;
     // While a watchful pedestrian is wanted, every calm one is as good as out of reach.
     private const float CalmPedestrianPenalty = 1000f;
+    // One walking up to the hero counts as half as far.
+    private const float DrawnDistanceShare = 0.5f;
     // A pedestrian this far inside an officer's reach is robbed in his sight, so weighs as if much farther away.
     private const float WatchedMargin = 2.5f;
     private const float WatchedPenalty = 40f;
@@ -77,7 +79,8 @@ internal sealed class RobberyChoice
     private PedestrianBeh? PickOther(LevelInstancesLocator locator)
     {
         var robbable = locator.Pedestrians.FindAll(p => !p.IsDestroyed && p.SceneObject.ActiveInHierarchy && p.IsRobberyPossible());
-        return robbable.Count == 0 ? null : robbable[random.Next(robbable.Count)];
+        // One strolling up to the hero is the surest bet.
+        return robbable.Find(p => p.IsDrawn) ?? (robbable.Count == 0 ? null : robbable[random.Next(robbable.Count)]);
     }
 
     private PedestrianBeh? ChoosePedestrian(LevelInstancesLocator locator, Vector3 heroPosition, double now, bool provoke)
@@ -97,7 +100,8 @@ internal sealed class RobberyChoice
             }
 
             var p = pedestrian.Transform.Position;
-            var score = Flat(p - heroPosition).Length();
+            // One strolling up to the hero halves the walk.
+            var score = Flat(p - heroPosition).Length() * (pedestrian.IsDrawn ? DrawnDistanceShare : 1f);
             if (provoke)
             {
                 score += pedestrian.IsRobberySensitive ? 0f : CalmPedestrianPenalty;

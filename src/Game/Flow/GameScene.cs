@@ -73,6 +73,7 @@ public static class GameScene
             p.level = level;
             p.mainUI = ui.MainUI;
         });
+        level.SceneObject.AddComponent<PedestrianDrift>(d => d.level = level);
         var home = scene.CreateObject("HomeLocationController").AddComponent<HomeLocationController>(h => h.collectResourceFx = ui.CollectResourceFx);
         home.Enabled = false;
 

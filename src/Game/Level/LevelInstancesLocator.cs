@@ -27,6 +27,9 @@ public sealed class LevelInstancesLocator : Component
 
     public List<MountPickingRobberyTarget> MountPickingRobberyTargets { get; set; } = [];
 
+    /// <summary>When this level draws a pedestrian with cash to the thief.</summary>
+    public PedestrianDriftTuning Drift { get; set; } = PedestrianDriftTuning.Default;
+
     /// <summary>Fills the registry from the active objects; any earlier level must already be deactivated.</summary>
     public void Init()
     {

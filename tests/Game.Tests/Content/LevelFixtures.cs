@@ -20,6 +20,7 @@ internal static class LevelFixtures
           "hero": {"at": [0, -8], "facing": 0},
           "heroCar": {"at": [-10, -1.5], "facing": 90, "driveOff": [[-20, -1.5], [-29, -1.5]]},
           "camera": {"offset": [0, 13, -11], "topDownOffset": [0, 17, -3]},
+          "drift": {"goalShare": 0.25, "appearDistance": 12},
           "pedestrians": [
             {"route": [[-5, -6], [5, -6]], "reward": 40, "sensitive": true, "policeCallSpeed": 0.9, "speed": 0.25},
             {"route": [[-5, -12], [5, -12], [5, -15]], "reward": 40, "speed": 0.2}

@@ -3,6 +3,7 @@ using LootLane.Engine;
 using LootLane.Game.Content;
 using LootLane.Game.Content.Actors;
 using LootLane.Game.Content.Levels;
+using LootLane.Game.Level;
 using LootLane.Game.Tests.Config;
 
 namespace LootLane.Game.Tests.Content;
@@ -39,6 +40,8 @@ public sealed class LevelReaderTests : ConfigFixture
         Assert.Equal((false, 7f, true, false, CarPaint.Teal), (car.Cycled, car.MaxSpeed, car.MovingOnStart, car.KnockDown, car.Paint));
         Assert.Equal(new MountTargetLayout(new Vector2(-4f, 7f), 180f, 50, MountTargetKind.Safe), Assert.Single(level.MountTargets));
         Assert.Equal((2, 1), (level.Pickups.Spots.Count, level.Pickups.MaxObjectsCount));
+        var drift = PedestrianDriftTuning.Default;
+        Assert.Equal(drift with { GoalShare = 0.25f, AppearDistance = 12f }, level.Drift);
     }
 
     [Theory]
@@ -56,6 +59,8 @@ public sealed class LevelReaderTests : ConfigFixture
     [InlineData("\"hero\": {\"at\": [0, -8], \"facing\": 0},", "\"hero\": {\"at\": [0, -8]}, \"hero\": {\"at\": [1, -8]},", "hero: appears twice")]
     [InlineData("\"min\": [-30, -30]", "\"min\": [30, 30]", "bounds: max must lie beyond min on both axes")]
     [InlineData("\"pickups\": {", "\"pickups\": {,", "malformed JSON at line")]
+    [InlineData("\"goalShare\": 0.25", "\"goalShare\": 2", "drift.goalShare: must be from 0 to 1, not 2")]
+    [InlineData("\"appearDistance\": 12", "\"appearDistance\": 3", "drift.appearDistance: must be from 8 to 60, not 3")]
     public void Parse_BrokenFile_NamesTheFileAndTheField(string find, string replace, string expected)
     {
         Assert.Contains(find, LevelFixtures.Json, StringComparison.Ordinal);

@@ -125,6 +125,7 @@ public static class LevelAssembler
         {
             l.hero = hero;
             l.camera = rig;
+            l.Drift = layout.Drift;
         });
         root.AddComponent<LevelBoundsKeeper>(k =>
         {

@@ -1,3 +1,5 @@
+using LootLane.Game.Level;
+
 namespace LootLane.Game.Content.Levels;
 
 /// <summary>
@@ -42,4 +44,6 @@ public sealed record LevelLayout
     public IReadOnlyList<MountTargetLayout> MountTargets { get; init; } = [];
 
     public PickupLayout Pickups { get; init; } = PickupLayout.None;
+
+    public PedestrianDriftTuning Drift { get; init; } = PedestrianDriftTuning.Default;
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Config;
 using LootLane.Game.Content.Actors;
+using LootLane.Game.Level;
 
 namespace LootLane.Game.Content.Levels;
 
@@ -77,7 +78,7 @@ public static class LevelReader
 
         var root = new LevelJson(item, string.Empty, source).Object(
             "town", "bounds", "roads", "crossings", "areas", "buildings", "trees", "lamps", "props",
-            "hero", "heroCar", "camera", "pedestrians", "officers", "cars", "mountTargets", "pickups");
+            "hero", "heroCar", "camera", "pedestrians", "officers", "cars", "mountTargets", "pickups", "drift");
         var bounds = root.Required("bounds").Object("min", "max");
         var min = bounds.Required("min").Point();
         var max = bounds.Required("max").Point();
@@ -125,6 +126,7 @@ public static class LevelReader
             Cars = root["cars"].OptionalArray(ContentLimits.Actors).Select(ReadCar).ToList(),
             MountTargets = root["mountTargets"].OptionalArray(ContentLimits.Actors).Select(ReadMountTarget).ToList(),
             Pickups = root["pickups"].Exists ? ReadPickups(root["pickups"]) : PickupLayout.None,
+            Drift = root["drift"].Exists ? ReadDrift(root["drift"]) : PedestrianDriftTuning.Default,
         };
     }
 
@@ -231,6 +233,18 @@ public static class LevelReader
             target["facing"].Number(0f, -360f, 360f),
             target.Required("reward").Whole(1, 100_000),
             target["kind"].Name<MountTargetKind>(MountTargetKind.CashMachine));
+    }
+
+    private static PedestrianDriftTuning ReadDrift(LevelJson drift)
+    {
+        drift.Object("goalShare", "nearRadius", "waitSeconds", "walkSpeed", "appearDistance");
+        var fallback = PedestrianDriftTuning.Default;
+        return new PedestrianDriftTuning(
+            drift["goalShare"].Number(fallback.GoalShare, 0f, 1f),
+            drift["nearRadius"].Number(fallback.NearRadius, 1f, 40f),
+            drift["waitSeconds"].Number(fallback.WaitSeconds, 0f, 120f),
+            drift["walkSpeed"].Number(fallback.WalkSpeed, 0.05f, 1f),
+            drift["appearDistance"].Number(fallback.AppearDistance, PedestrianDriftTuning.AppearNoCloserThan + 2f, 60f));
     }
 
     private static PickupLayout ReadPickups(LevelJson pickups)
