@@ -13,7 +13,7 @@ public sealed class ViewConeBeh : Component
     /// <summary>Dashes along each side of a grey cone; a red cone's sides are one solid stroke.</summary>
     public const int GrayEdgeDashes = 3;
 
-    private const float EdgeWidth = 0.09f;
+    private const float EdgeWidth = 0.12f;
 
     // The share of each dash's slot that is drawn; the rest is the gap after it.
     private const float DashFill = 0.6f;
