@@ -78,6 +78,52 @@ public sealed partial class UiSystem : ISceneSystem
         }
     }
 
+    /// <summary>
+    /// Lays the UI out as it would be drawn now and lists every label of the world canvases that shows on screen, as
+    /// the canvas's camera (else the main one) sees it: the height of its text is its line projected at the label's
+    /// middle, in pixels, and its rectangle the box round its projected corners. Labels behind the camera, wholly off
+    /// screen or on a layer the camera does not draw are left out.
+    /// </summary>
+    public void GetWorldLabels(List<ScreenLabel> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        Layout(forHits: false);
+        var main = MainCamera();
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var batch in batches)
+        {
+            var canvas = batch.Canvas;
+            if (!canvas.IsWorldSpace || (canvas.WorldCamera ?? main) is not { } camera || (camera.CullingMask & (1 << canvas.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            for (var i = batch.Start; i < batch.Start + batch.Count; i++)
+            {
+                var rect = items[i].Rect;
+                if (items[i].Graphic is not Label label || string.IsNullOrEmpty(label.Text) || !ProjectWorldRect(canvas, camera, rect, corners))
+                {
+                    continue;
+                }
+
+                var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+                var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+                if (max.X < 0f || max.Y < 0f || min.X > scene.Screen.Width || min.Y > scene.Screen.Height)
+                {
+                    continue;
+                }
+
+                var half = 0.5f * label.FontSize * items[i].UnitScale;
+                var middle = new Rect(rect.X, rect.Y + (rect.Height * 0.5f) - half, rect.Width, 2f * half);
+                var height = ProjectWorldRect(canvas, camera, middle, corners)
+                    ? Vector2.Distance(0.5f * (corners[0] + corners[1]), 0.5f * (corners[2] + corners[3]))
+                    : 0f;
+                into.Add(new ScreenLabel(label, height, Rect.FromMinMax(min, max)));
+            }
+        }
+    }
+
     /// <summary>Whether a UI element catches the pointer at <paramref name="screenPoint"/> (pixels from the bottom-left).</summary>
     public bool IsOverUi(Vector2 screenPoint) => HitTest(screenPoint) >= 0;
 

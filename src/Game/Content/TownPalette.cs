@@ -36,6 +36,7 @@ public static class TownPalette
     public static Material Headlight { get; } = Material.Unlit("Headlight", Color.FromHex("#fff6c8"));
     public static Material Taillight { get; } = Material.Unlit("Taillight", Color.FromHex("#e8453c"));
     public static Material ViewConeRed { get; } = Material.Transparent("ViewConeRed", new Color(1f, 0.12f, 0.1f, 0.55f));
+    public static Material ViewConeRedEdge { get; } = Material.Transparent("ViewConeRedEdge", new Color(0.72f, 0.04f, 0.03f, 0.9f));
 
     /// <summary>Wall colours of buildings, cycled through.</summary>
     public static IReadOnlyList<Material> Walls { get; } =

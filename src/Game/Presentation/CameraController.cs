@@ -6,7 +6,8 @@ namespace LootLane.Game.Presentation;
 /// <summary>
 /// The camera rig: follows <see cref="objectToFollow"/> and, every <see cref="CheckEveryFrames"/> frames, glides
 /// into the top-down pose while a building hides the hero from the normal camera position, and back when
-/// the view is clear.
+/// the view is clear. A window narrower than 16:9 (portrait, square) gets a wider view and a camera pulled back along
+/// its angle, so it sees as much of the town on either side of the hero as a 16:9 window does.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -14,6 +15,12 @@ public sealed class CameraController : Component
     public const int CheckEveryFrames = 40;
     public const float CheckDistance = 30f;
     public const float GlideSeconds = 0.5f;
+
+    /// <summary>The window shape whose view across narrower windows match.</summary>
+    public const float ReferenceAspect = 16f / 9f;
+
+    /// <summary>The widest vertical view a narrow window gets; the rest of the width comes from pulling back.</summary>
+    public const float MaxFieldOfView = 60f;
 
     internal Camera? camera;
     internal Camera? topDownCamera;
@@ -24,6 +31,8 @@ public sealed class CameraController : Component
     private float shakeLeft;
     private float shakeSeconds;
     private float shakeStrength;
+    private float builtFieldOfView = -1f;
+    private float framedAspect = -1f;
 
     // The glides into each pose, made once and replayed: a glide in play makes no tweens.
     private Tween? toTopDownMove;
@@ -80,6 +89,7 @@ public sealed class CameraController : Component
         }
 
         Transform.Position = objectToFollow.Transform.Position + ShakeOffset();
+        KeepWidthAcross();
         if (Time.FrameCount % CheckEveryFrames != 0 || heroCollider is null || heroCollider.IsDestroyed || defaultPos is null)
         {
             return;
@@ -92,7 +102,8 @@ public sealed class CameraController : Component
             return;
         }
 
-        if (!Physics.Raycast(this, from, Vector3.Normalize(to), CheckDistance, out var hit))
+        // A camera pulled back for a narrow window looks from as much further away.
+        if (!Physics.Raycast(this, from, Vector3.Normalize(to), CheckDistance * Transform.LocalScale.X, out var hit))
         {
             return;
         }
@@ -110,6 +121,47 @@ public sealed class CameraController : Component
             GlideTo(toDefaultTurn, toDefaultMove);
             isTopDownView = false;
         }
+    }
+
+    /// <summary>
+    /// The vertical view in degrees and the pull-back (a factor on the camera's distance) that give a window of
+    /// <paramref name="aspect"/> the width across a <see cref="ReferenceAspect"/> window sees at the hero's distance
+    /// through <paramref name="fieldOfView"/>: a wider view up to <see cref="MaxFieldOfView"/>, then the camera
+    /// further back. A window as wide as that or wider keeps both.
+    /// </summary>
+    internal static (float FieldOfView, float PullBack) FrameFor(float fieldOfView, float aspect)
+    {
+        if (aspect <= 0f || aspect >= ReferenceAspect)
+        {
+            return (fieldOfView, 1f);
+        }
+
+        var across = ReferenceAspect / aspect;
+        var tan = MathF.Tan(fieldOfView * MathEx.Deg2Rad * 0.5f);
+        var widest = MathF.Tan(MathF.Max(fieldOfView, MaxFieldOfView) * MathEx.Deg2Rad * 0.5f);
+        var wider = MathF.Min(tan * across, widest);
+        return (2f * MathF.Atan(wider) * MathEx.Rad2Deg, across * tan / wider);
+    }
+
+    // Only when the window's shape changes; the pull-back is the rig's scale, so both poses, the glides between
+    // them and the building check's ray all stand back by it.
+    private void KeepWidthAcross()
+    {
+        var aspect = Scene.Screen.Aspect;
+        if (aspect == framedAspect || camera is null)
+        {
+            return;
+        }
+
+        if (builtFieldOfView < 0f)
+        {
+            builtFieldOfView = camera.FieldOfView;
+        }
+
+        framedAspect = aspect;
+        var (fieldOfView, pullBack) = FrameFor(builtFieldOfView, aspect);
+        camera.FieldOfView = fieldOfView;
+        Transform.LocalScale = new Vector3(pullBack);
     }
 
     // A wobble of two unrelated frequencies, fading out; no random draw, so play stays as it would be without it.

@@ -87,6 +87,48 @@ public sealed class DrawListTests
         Assert.Equal([b], Drawn());
     }
 
+    [Fact]
+    public void GetWorldLabels_ProjectsTheTextHeight_AndLeavesOutWhatTheCameraCannotShow()
+    {
+        var ui = new UiFixture();
+        var eye = ui.Scene.CreateObject("eye");
+        eye.AddComponent<Camera>(c => c.FieldOfView = 90f);
+        eye.Transform.Position = new Vector3(0f, 0f, -10f);
+        // 20 canvas units of text at 0.05 world units each: 1 unit tall, 10 units in front of a 90° camera.
+        var ahead = WorldLabel(ui, "ahead", Vector3.Zero);
+        WorldLabel(ui, "behind", new Vector3(0f, 0f, -20f));
+        WorldLabel(ui, "off to the side", new Vector3(40f, 0f, 0f));
+        var onScreen = ui.Scene.CreateObject("screen text", ui.AddCanvas("hud").Transform);
+        onScreen.AddComponent<RectTransform>().AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 20f));
+        onScreen.AddComponent<Label>(l => l.Text = "HUD");
+
+        ui.Run(1);
+        var labels = new List<ScreenLabel>();
+        UiSystem.Of(ui.Scene).GetWorldLabels(labels);
+
+        var shown = Assert.Single(labels);
+        Assert.Same(ahead, shown.Label);
+        // One unit at a distance of 10 through a 90° view spans a twentieth of the screen's height.
+        Assert.Equal(ui.Scene.Screen.Height / 20f, shown.PixelSize, 0.01f);
+        Assert.True(shown.Rect.Contains(new Vector2(ui.Scene.Screen.Width * 0.5f, ui.Scene.Screen.Height * 0.5f)));
+    }
+
+    private static Label WorldLabel(UiFixture ui, string name, Vector3 at)
+    {
+        var canvas = ui.Scene.CreateObject(name + " canvas");
+        canvas.Transform.Position = at;
+        canvas.Transform.LocalScale = new Vector3(0.05f);
+        canvas.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(100f, 30f));
+        canvas.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        var text = ui.Scene.CreateObject(name, canvas.Transform);
+        text.AddComponent<RectTransform>().AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 30f));
+        return text.AddComponent<Label>(l =>
+        {
+            l.Text = name;
+            l.FontSize = 20f;
+        });
+    }
+
     private static Image AddImage(UiFixture ui, Transform parent, string name)
     {
         var obj = ui.Scene.CreateObject(name, parent);

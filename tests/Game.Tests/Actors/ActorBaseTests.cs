@@ -137,4 +137,37 @@ public sealed class ActorBaseTests : ActorHarness
         Assert.Equal(2f, far.Z, 3);
         Assert.True(far.Y < 0.2f);
     }
+
+    [Theory]
+    [InlineData(ViewConeBeh.Color.Red, 1)]
+    [InlineData(ViewConeBeh.Color.Gray, ViewConeBeh.GrayEdgeDashes)]
+    public void ViewCone_SidesSolidForOfficers_DashedForWatchers(ViewConeBeh.Color color, int dashes)
+    {
+        var cone = Scene.Instantiate(Locator.GetViewConePref()!).GetComponent<ViewConeBeh>()!;
+        // A grey cone first, so a red one must put away the dashes it no longer draws.
+        cone.Init(new SceneViewParams { Angle = 60f, Radius = 2f }, ViewConeBeh.Color.Gray);
+        cone.Init(new SceneViewParams { Angle = 90f, Radius = 4f }, color);
+
+        var drawn = cone.Edges.Where(e => e.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(2 * dashes, drawn.Count);
+        Assert.All(drawn, e => Assert.NotSame(cone.line!.Material, e.Material));
+        var startCorner = new Vector3(-0.5f * cone.line!.StartWidth, 0f, 0f);
+        var endCorner = new Vector3(-0.5f * cone.line.EndWidth, 4f, 0f);
+        var left = drawn.Take(dashes).ToList();
+        // The left side starts at the fan's start corner and heads for its end corner, in one stroke or with gaps.
+        Assert.True(Vector3.Distance(startCorner, left[0].GetPosition(0)) < 1e-4f);
+        var covered = left.Sum(e => Vector3.Distance(e.GetPosition(0), e.GetPosition(1)));
+        var side = Vector3.Distance(startCorner, endCorner);
+        if (dashes == 1)
+        {
+            Assert.True(Vector3.Distance(endCorner, left[0].GetPosition(1)) < 1e-4f);
+        }
+        else
+        {
+            Assert.InRange(covered, 0.4f * side, 0.8f * side);
+        }
+
+        var right = drawn[dashes].GetPosition(0);
+        Assert.Equal(0.5f * cone.line.StartWidth, right.X, 4);
+    }
 }

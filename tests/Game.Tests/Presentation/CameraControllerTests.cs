@@ -1,6 +1,7 @@
 using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Presentation;
+using LootLane.Game.Tests.UI;
 
 namespace LootLane.Game.Tests.Presentation;
 
@@ -130,6 +131,43 @@ public sealed class CameraControllerTests : IDisposable
 
         Assert.Same(rig.GetCamera(), label.camera);
         Assert.True(MathF.Abs(Quaternion.Dot(CameraTransform.Rotation, label.Transform.Rotation)) > 0.99999f);
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
+    public void NarrowWindow_SeesAsMuchAcrossAtTheHeroAsA16By9One(int width, int height)
+    {
+        var aspect = width / (float)height;
+        var (fieldOfView, pullBack) = CameraController.FrameFor(45f, aspect);
+
+        // Half the width seen at the hero's distance, in units of the built distance: a 16:9 window's, or more.
+        var across = pullBack * MathF.Tan(fieldOfView * MathEx.Deg2Rad * 0.5f) * aspect;
+        Assert.Equal(MathF.Tan(22.5f * MathEx.Deg2Rad) * MathF.Max(aspect, CameraController.ReferenceAspect), across, 4);
+        Assert.InRange(fieldOfView, 45f, CameraController.MaxFieldOfView + 1e-3f);
+        Assert.True(pullBack >= 1f);
+        // The view widens first and the camera stands back only for what a wider view cannot give.
+        Assert.True(pullBack == 1f || fieldOfView > CameraController.MaxFieldOfView - 1e-3f, $"{fieldOfView}° and {pullBack}x");
+    }
+
+    [Fact]
+    public void Rig_FramesAPortraitWindow_AndGoesBackWhenTheWindowWidens()
+    {
+        (scene.Screen.Width, scene.Screen.Height) = (600, 1000);
+        RunToFrame(2);
+        var camera = rig.GetCamera();
+        var (fieldOfView, pullBack) = CameraController.FrameFor(45f, 0.6f);
+
+        Assert.Equal(fieldOfView, camera.FieldOfView, 3);
+        Assert.Equal(pullBack * PresentationTemplates.CameraOffset.Length(), Vector3.Distance(camera.Transform.Position, hero.Transform.Position), 3);
+        // A point level with the hero at the edge of a 16:9 view shows at the portrait view's edge too.
+        var edge = hero.Transform.Position + (camera.Transform.Right * (PresentationTemplates.CameraOffset.Length() * MathF.Tan(22.5f * MathEx.Deg2Rad) * CameraController.ReferenceAspect * 0.98f));
+        Assert.InRange(camera.WorldToViewportPoint(edge).X, 0.95f, 1f);
+
+        (scene.Screen.Width, scene.Screen.Height) = (1280, 720);
+        RunToFrame(3);
+        Assert.Equal(45f, camera.FieldOfView, 3);
+        AssertPose(PresentationTemplates.CameraOffset, MathEx.LookRotation(-PresentationTemplates.CameraOffset, Vector3.UnitY));
+        Assert.Equal(PresentationTemplates.CameraOffset.Length(), Vector3.Distance(camera.Transform.Position, hero.Transform.Position), 3);
     }
 
     private void RunToFrame(int frame)

@@ -1,5 +1,7 @@
+using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Config;
+using LootLane.Game.Home;
 using LootLane.Game.Tests.Flow;
 using LootLane.Game.UI;
 
@@ -13,6 +15,9 @@ namespace LootLane.Game.Tests.UI;
 public sealed class ScreenShapesTests
 {
     private const int OpenFrames = 25;
+
+    // World units round the thief in which what floats over the town is read.
+    private const float NearThief = 8f;
 
     [Theory]
     [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
@@ -37,6 +42,12 @@ public sealed class ScreenShapesTests
             foreach (var label in labels.Where(l => l.PixelSize < minimum - 0.01f))
             {
                 problems.Add($"{screen}: \"{label.Label.Text}\" ({label.Label.Name}) is {label.PixelSize:F1} px");
+            }
+
+            UiSystem.Of(h.Scene).GetWorldLabels(labels);
+            foreach (var label in labels.Where(l => IsReadAtItsDistance(h, l) && l.PixelSize < minimum - 0.01f))
+            {
+                problems.Add($"{screen}: \"{label.Label.Text}\" ({label.Label.Name}) over the scene is {label.PixelSize:F1} px");
             }
 
             var buttons = h.Scene.FindObjectsOfType<Button>().Where(b => b.IsActiveAndEnabled && b.GetComponentInParent<Canvas>() is { IsWorldSpace: false }).ToList();
@@ -103,8 +114,29 @@ public sealed class ScreenShapesTests
         Check("settings");
         menu.settingsScreen.Change(SettingsScreen.Row.Controls, 1);
         Check("controls");
+        menu.settingsScreen.Back();
+        menu.Resume();
+        Check("town");
 
-        Assert.True(screens == 11, $"{screens} screens walked");
+        h.Level.OnLevelCompleted();
+        h.Step(OpenFrames);
+        h.Click(h.Scene.FindFirstObjectOfType<VictoryWindow>()!.homeBtn!);
+        h.StepUntil(() => h.Scene.FindFirstObjectOfType<HomeInstancesLocator>() is { Hero: not null }, 10f, "the yard");
+        Check("yard");
+
+        Assert.True(screens == 13, $"{screens} screens walked");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // Over the town the player reads what floats near the thief, at the camera's usual distance; the yard's camera
+    // frames the whole yard, so every sign there counts.
+    private static bool IsReadAtItsDistance(GameHarness h, ScreenLabel label)
+    {
+        if (h.Scene.FindFirstObjectOfType<HomeInstancesLocator>() is not null)
+        {
+            return true;
+        }
+
+        return Vector3.Distance(label.Label.Transform.Position, h.Hero.Transform.Position) < NearThief;
     }
 }

@@ -47,8 +47,11 @@ public static class ActorKit
         root.Transform.LocalRotation = Quaternion.Inverse(parent.Rotation) * MathEx.YawRotation(facingDegrees);
     }
 
-    /// <summary>A world-space canvas of <paramref name="size"/> canvas units, 0.013 world units each, facing the camera.</summary>
-    public static SceneObject WorldCanvas(Transform parent, string name, Vector3 localPosition, Vector2 size)
+    /// <summary>
+    /// A world-space canvas of <paramref name="size"/> canvas units, 0.013 world units each, facing the camera; its
+    /// words stay readable from afar unless <paramref name="readable"/> is off (a big sign needs no help).
+    /// </summary>
+    public static SceneObject WorldCanvas(Transform parent, string name, Vector3 localPosition, Vector2 size, bool readable = true)
     {
         var holder = parent.SceneObject.Scene.CreateObject(name, parent);
         holder.Transform.LocalPosition = localPosition;
@@ -56,6 +59,11 @@ public static class ActorKit
         holder.AddComponent<RectTransform>(r => r.SizeDelta = size);
         holder.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
         holder.AddComponent<CameraFacingBeh>();
+        if (readable)
+        {
+            holder.AddComponent<ReadableWorldText>();
+        }
+
         return holder;
     }
 
@@ -159,7 +167,7 @@ public static class ActorKit
             s.DegreesPerSecond = 0f;
             s.BobHeight = 0.25f;
         });
-        var canvas = WorldCanvas(bob.Transform, name + "Canvas", Vector3.Zero, new Vector2(60f, 60f));
+        var canvas = WorldCanvas(bob.Transform, name + "Canvas", Vector3.Zero, new Vector2(60f, 60f), readable: false);
         canvas.Transform.LocalScale = new Vector3(0.016f);
         Text(canvas.Transform, "Sign", new Rect(0f, 0f, 60f, 60f), sign, 58f, color);
         return bob;

@@ -6,6 +6,7 @@ namespace LootLane.Game.Content.Actors;
 public static class ActorPalette
 {
     public static Material ViewConeGray { get; } = Material.Transparent("ViewConeGray", new Color(0.55f, 0.58f, 0.62f, 0.45f));
+    public static Material ViewConeGrayEdge { get; } = Material.Transparent("ViewConeGrayEdge", new Color(0.2f, 0.22f, 0.26f, 0.85f));
     public static Material PoliceCap { get; } = Material.Lit("PoliceCap", Color.FromHex("#1b2a4a"));
     public static Material Badge { get; } = Material.Lit("Badge", Color.FromHex("#f2c94c"));
     public static Material Van { get; } = Material.Lit("Van", Color.FromHex("#2b2f3a"));

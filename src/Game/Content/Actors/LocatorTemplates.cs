@@ -36,7 +36,7 @@ public static class LocatorTemplates
         return obj;
     });
 
-    /// <summary>A line laid flat along the ground ahead of its holder, grey or red, see-through.</summary>
+    /// <summary>A line laid flat along the ground ahead of its holder, grey or red, see-through, with its sides stroked.</summary>
     public static Template ViewCone() => new("ViewCone", scene =>
     {
         var obj = scene.CreateObject("ViewCone");
@@ -58,6 +58,8 @@ public static class LocatorTemplates
             v.line = line;
             v.red = TownPalette.ViewConeRed;
             v.gray = ActorPalette.ViewConeGray;
+            v.redEdge = TownPalette.ViewConeRedEdge;
+            v.grayEdge = ActorPalette.ViewConeGrayEdge;
         });
         return obj;
     });

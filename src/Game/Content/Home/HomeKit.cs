@@ -17,8 +17,8 @@ internal static class HomeKit
 
     public static readonly Material CoinMetal = Material.Lit("CoinMetal", Color.FromHex("#ffc928"));
 
-    /// <summary>A world-space canvas of <paramref name="size"/> canvas units; it turns with the camera unless <paramref name="facesCamera"/> is off.</summary>
-    public static Canvas WorldCanvas(Transform parent, string name, Vector3 localPosition, Vector2 size, bool facesCamera = true)
+    /// <summary>A world-space canvas of <paramref name="size"/> canvas units whose words stay readable; it turns with the camera unless <paramref name="facesCamera"/> is off, and grows alone unless <paramref name="growsAlone"/> is off (a board grows with its legs).</summary>
+    public static Canvas WorldCanvas(Transform parent, string name, Vector3 localPosition, Vector2 size, bool facesCamera = true, bool growsAlone = true)
     {
         var holder = parent.SceneObject.Scene.CreateObject(name, parent);
         holder.Transform.LocalPosition = localPosition;
@@ -28,6 +28,12 @@ internal static class HomeKit
         if (facesCamera)
         {
             holder.AddComponent<CameraFacingBeh>();
+        }
+
+        // The yard's camera stands further back the narrower the window: the signs grow to stay readable.
+        if (growsAlone)
+        {
+            holder.AddComponent<ReadableWorldText>();
         }
 
         return canvas;

@@ -108,17 +108,21 @@ public static class HomeLocationTemplate
         var scene = parent.SceneObject.Scene;
         var board = scene.CreateObject("NextTownBoard", parent);
         board.Transform.LocalPosition = HomeYard.At(at);
-        var t = board.Transform;
+        TownKit.Obstacle(board.Transform, "BoardCollider", new Vector3(0f, 1f, 0f), new Vector3(2.9f, 2f, 0.3f));
+        // What is seen grows with its words, legs and all from the ground up, so they never spill past the board;
+        // what the hero bumps into keeps its size.
+        var sign = scene.CreateObject("Sign", board.Transform);
+        sign.AddComponent<ReadableWorldText>();
+        var t = sign.Transform;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            TownKit.Solid(t, "Leg", PrimitiveMesh.Box, new Vector3(side * 1.3f, 1.1f, 0f), new Vector3(0.14f, 2.2f, 0.14f), TownPalette.Pole);
+            TownKit.Solid(t, "Leg", PrimitiveMesh.Box, new Vector3(side * 1.3f, 1.1f, 0f), new Vector3(0.14f, 2.2f, 0.14f), TownPalette.Pole, Mobility.Dynamic);
         }
 
-        TownKit.Solid(t, "Board", PrimitiveMesh.Box, new Vector3(0f, 2.35f, 0f), new Vector3(3.3f, 1.7f, 0.12f), TownPalette.Pole);
-        TownKit.Obstacle(t, "BoardCollider", new Vector3(0f, 1f, 0f), new Vector3(2.9f, 2f, 0.3f));
+        TownKit.Solid(t, "Board", PrimitiveMesh.Box, new Vector3(0f, 2.35f, 0f), new Vector3(3.3f, 1.7f, 0.12f), TownPalette.Pole, Mobility.Dynamic);
 
         // Drawn on the board's front, the side the camera sees.
-        var canvas = HomeKit.WorldCanvas(t, "BoardCanvas", new Vector3(0f, 2.35f, -0.08f), new Vector2(240f, 120f), facesCamera: false);
+        var canvas = HomeKit.WorldCanvas(t, "BoardCanvas", new Vector3(0f, 2.35f, -0.08f), new Vector2(240f, 120f), facesCamera: false, growsAlone: false);
         var c = canvas.Transform;
         HomeKit.Text(c, "Title", new Rect(0f, 78f, 240f, 36f), "NEXT TOWN", 30f, Color.White);
         var back = HomeKit.Panel(c, "BarBack", new Rect(16f, 40f, 208f, 30f), HomeKit.Ink, 15f);

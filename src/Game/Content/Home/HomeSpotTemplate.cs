@@ -12,6 +12,9 @@ internal static class HomeSpotTemplate
     private const float SignHeight = 0.45f;
     private const int PileCoins = 12;
 
+    // From the sign's middle to its top edge as the yard's camera looks down on it: half its 56 units of height.
+    private static readonly Vector3 SignDrop = new(0f, 0.23f, 0.28f);
+
     /// <summary>A spot under <paramref name="parent"/>; <paramref name="tint"/> colours its pad, sign and arrow.</summary>
     public static PlayerInteractionSpot Build(Transform parent, string name, HomeLayout.Spot layout, Color tint)
     {
@@ -37,8 +40,10 @@ internal static class HomeSpotTemplate
         });
         var trigger = triggerObj.AddComponent<PlayerCollisionTriggerBeh>();
 
-        // The sign sits low at the pad's near edge: neither the hero on the pad nor the marker above hides it.
-        var canvas = HomeKit.WorldCanvas(t, "Sign", new Vector3(0f, SignHeight, -(r + 0.3f)), new Vector2(260f, 56f));
+        // The sign sits low at the pad's near edge: neither the hero on the pad nor the marker above hides it. It
+        // hangs from its top edge, so when it grows to stay readable it grows away from the pad.
+        var canvas = HomeKit.WorldCanvas(t, "Sign", new Vector3(0f, SignHeight + SignDrop.Y, -(r + 0.3f) + SignDrop.Z), new Vector2(260f, 56f));
+        canvas.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         var board = HomeKit.Panel(canvas.Transform, "Board", new Rect(0f, 0f, 260f, 56f), HomeKit.Ink.WithAlpha(0.85f), 18f);
         board.Outline = new Outline(tint, 4f);
         HomeKit.Text(board.Transform, "Caption", new Rect(0f, 0f, 260f, 56f), layout.Sign, 34f, Color.White);
