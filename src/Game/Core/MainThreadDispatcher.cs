@@ -11,7 +11,13 @@ public sealed class MainThreadDispatcher : Component
     private readonly Queue<Action> queue = new();
 
     /// <summary>The most recently created dispatcher; null before one exists and after it was destroyed.</summary>
-    public static MainThreadDispatcher? Instance { get; private set; }
+    private static readonly Ambient<MainThreadDispatcher?> instance = new((MainThreadDispatcher?)null);
+
+    public static MainThreadDispatcher? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     /// <summary>Queues <paramref name="a"/> and returns at once.</summary>
     public void Dispatch(Action a)
@@ -19,8 +25,6 @@ public sealed class MainThreadDispatcher : Component
         ArgumentNullException.ThrowIfNull(a);
         queue.Enqueue(a);
     }
-
-    internal static void ResetForTests() => Instance = null;
 
     protected override void Awake() => Instance = this;
 
