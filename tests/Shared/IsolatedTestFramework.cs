@@ -60,3 +60,13 @@ public sealed class IsolatedTestFramework(IMessageSink messageSink) : XunitTestF
         }
     }
 }
+
+/// <summary>
+/// Test classes that count the bytes a thread allocates run alone, after the parallel ones: while other tests are
+/// still compiling the code they share, that code can allocate differently from one frame to the next.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AllocationMeasures
+{
+    public const string Name = "Allocation measures";
+}
