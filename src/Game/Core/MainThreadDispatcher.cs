@@ -10,9 +10,9 @@ public sealed class MainThreadDispatcher : Component
 {
     private readonly Queue<Action> queue = new();
 
-    /// <summary>The most recently created dispatcher; null before one exists and after it was destroyed.</summary>
     private static readonly Ambient<MainThreadDispatcher?> instance = new((MainThreadDispatcher?)null);
 
+    /// <summary>The most recently created dispatcher; null before one exists and after it was destroyed.</summary>
     public static MainThreadDispatcher? Instance
     {
         get => instance.Value;

@@ -21,9 +21,9 @@ public sealed class PrefabsLocator : Component
     internal Template? viewConePref;
     internal Template? neutralCarAudioPref;
 
-    /// <summary>The locator of the scene, set when it is created.</summary>
     private static readonly Ambient<PrefabsLocator?> instance = new((PrefabsLocator?)null);
 
+    /// <summary>The locator of the scene, set when it is created.</summary>
     public static PrefabsLocator? Instance
     {
         get => instance.Value;

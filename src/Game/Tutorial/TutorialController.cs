@@ -46,9 +46,9 @@ public sealed partial class TutorialController : Component
     private bool isLoaded;
     private Routine? lifeTime;
 
-    /// <summary>The live controller; the newest one replaces an older one.</summary>
     private static readonly Ambient<TutorialController?> instance = new((TutorialController?)null);
 
+    /// <summary>The live controller; the newest one replaces an older one.</summary>
     public static TutorialController? Instance
     {
         get => instance.Value;
