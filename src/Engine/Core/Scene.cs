@@ -9,6 +9,8 @@ namespace LootLane.Engine;
 /// </summary>
 public sealed partial class Scene : IDisposable
 {
+    private static readonly Ambient<Scene?> active = new((Scene?)null);
+
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> all = [];
     private readonly List<Component> updates = [];
@@ -37,7 +39,11 @@ public sealed partial class Scene : IDisposable
     /// scene on every tick; code that builds a scene before the first tick sets it explicitly. Creating a scene never
     /// changes it.
     /// </summary>
-    public static Scene? Active { get; set; }
+    public static Scene? Active
+    {
+        get => active.Value;
+        set => active.Value = value;
+    }
 
     public GameTime Time { get; } = new();
 

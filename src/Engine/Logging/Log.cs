@@ -18,23 +18,28 @@ public static class Log
     private const string LineBreak = " | ";
 
     private static readonly Lock gate = new();
-    private static Action<LogMessage>[] subscribers = [];
-    private static StreamWriter? file;
-    private static long maxFileBytes = DefaultMaxFileBytes;
-    private static int keptFiles = DefaultKeptFiles;
+    private static readonly Ambient<Outlets> outlets = new(static () => new Outlets(), static o => o.Copy());
 
     /// <summary>Write messages to standard output and standard error. On by default.</summary>
-    public static bool ConsoleEnabled { get; set; } = true;
+    public static bool ConsoleEnabled
+    {
+        get => outlets.Value.ConsoleEnabled;
+        set => outlets.Value.ConsoleEnabled = value;
+    }
 
     /// <summary>
     /// The least severity that reaches the console; below it messages go only to the file and the subscribers.
     /// <see cref="LogSeverity.Info"/> (everything) by default; a window run raises it, so the terminal shows
     /// only what the player must see.
     /// </summary>
-    public static LogSeverity ConsoleThreshold { get; set; } = LogSeverity.Info;
+    public static LogSeverity ConsoleThreshold
+    {
+        get => outlets.Value.ConsoleThreshold;
+        set => outlets.Value.ConsoleThreshold = value;
+    }
 
     /// <summary>Path of the open log file, or null.</summary>
-    public static string? FilePath { get; private set; }
+    public static string? FilePath => outlets.Value.FilePath;
 
     public static void Info(string text) => Write(LogSeverity.Info, text, null);
 
@@ -55,12 +60,13 @@ public static class Log
     /// <summary>Adds a subscriber for every later message. Dispose the result to unsubscribe.</summary>
     public static IDisposable Subscribe(Action<LogMessage> subscriber)
     {
+        var o = outlets.Value;
         lock (gate)
         {
-            subscribers = [.. subscribers, subscriber];
+            o.Subscribers = [.. o.Subscribers, subscriber];
         }
 
-        return new Subscription(subscriber);
+        return new Subscription(o, subscriber);
     }
 
     /// <summary>
@@ -72,20 +78,21 @@ public static class Log
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         ArgumentOutOfRangeException.ThrowIfNegative(keep);
+        var o = outlets.Value;
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
-            FilePath = null;
+            o.File?.Dispose();
+            o.File = null;
+            o.FilePath = null;
             path = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            maxFileBytes = maxBytes;
-            keptFiles = keep;
-            file = OpenWriter(path);
-            FilePath = path;
-            if (file.BaseStream.Length >= maxFileBytes)
+            o.MaxFileBytes = maxBytes;
+            o.KeptFiles = keep;
+            o.File = OpenWriter(path);
+            o.FilePath = path;
+            if (o.File.BaseStream.Length >= o.MaxFileBytes)
             {
-                Rotate();
+                Rotate(o);
             }
         }
     }
@@ -93,11 +100,12 @@ public static class Log
     /// <summary>Closes the log file; later messages go only to subscribers and the console.</summary>
     public static void CloseFile()
     {
+        var o = outlets.Value;
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
-            FilePath = null;
+            o.File?.Dispose();
+            o.File = null;
+            o.FilePath = null;
         }
     }
 
@@ -118,14 +126,15 @@ public static class Log
     {
         var message = new LogMessage(severity, text, exception);
         var line = OneLine(text);
+        var o = outlets.Value;
         Action<LogMessage>[] current;
         lock (gate)
         {
-            current = subscribers;
-            WriteToFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Label(severity)}] {line}");
+            current = o.Subscribers;
+            WriteToFile(o, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Label(severity)}] {line}");
         }
 
-        if (ConsoleEnabled && console && severity >= ConsoleThreshold)
+        if (o.ConsoleEnabled && console && severity >= o.ConsoleThreshold)
         {
             if (severity == LogSeverity.Info)
             {
@@ -151,44 +160,44 @@ public static class Log
         }
     }
 
-    private static void WriteToFile(string line)
+    private static void WriteToFile(Outlets o, string line)
     {
-        if (file is null)
+        if (o.File is null)
         {
             return;
         }
 
         try
         {
-            file.WriteLine(line);
-            if (file.BaseStream.Length >= maxFileBytes)
+            o.File.WriteLine(line);
+            if (o.File.BaseStream.Length >= o.MaxFileBytes)
             {
-                Rotate();
+                Rotate(o);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A full disk or a vanished folder ends the file, not the game.
-            Console.Error.WriteLine($"[error] log file {FilePath} can no longer be written ({e.Message}); later messages go to the console only");
-            file?.Dispose();
-            file = null;
-            FilePath = null;
+            Console.Error.WriteLine($"[error] log file {o.FilePath} can no longer be written ({e.Message}); later messages go to the console only");
+            o.File?.Dispose();
+            o.File = null;
+            o.FilePath = null;
         }
     }
 
-    private static void Rotate()
+    private static void Rotate(Outlets o)
     {
-        var path = FilePath!;
-        file!.Dispose();
-        file = null;
-        if (keptFiles == 0)
+        var path = o.FilePath!;
+        o.File!.Dispose();
+        o.File = null;
+        if (o.KeptFiles == 0)
         {
             File.Delete(path);
         }
         else
         {
-            File.Delete($"{path}.{keptFiles}");
-            for (var n = keptFiles - 1; n >= 1; n--)
+            File.Delete($"{path}.{o.KeptFiles}");
+            for (var n = o.KeptFiles - 1; n >= 1; n--)
             {
                 if (File.Exists($"{path}.{n}"))
                 {
@@ -199,7 +208,7 @@ public static class Log
             File.Move(path, $"{path}.1");
         }
 
-        file = OpenWriter(path);
+        o.File = OpenWriter(path);
     }
 
     private static StreamWriter OpenWriter(string path)
@@ -222,14 +231,35 @@ public static class Log
         _ => "exception",
     };
 
-    private sealed class Subscription(Action<LogMessage> subscriber) : IDisposable
+    private sealed class Subscription(Outlets o, Action<LogMessage> subscriber) : IDisposable
     {
         public void Dispose()
         {
             lock (gate)
             {
-                subscribers = [.. subscribers.Where(s => s != subscriber)];
+                o.Subscribers = [.. o.Subscribers.Where(s => s != subscriber)];
             }
         }
+    }
+
+    // Where messages go; one set for the process, or one per isolated run.
+    private sealed class Outlets
+    {
+        public Action<LogMessage>[] Subscribers { get; set; } = [];
+
+        public StreamWriter? File { get; set; }
+
+        public string? FilePath { get; set; }
+
+        public long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
+
+        public int KeptFiles { get; set; } = DefaultKeptFiles;
+
+        public bool ConsoleEnabled { get; set; } = true;
+
+        public LogSeverity ConsoleThreshold { get; set; } = LogSeverity.Info;
+
+        // A nested run hears what its outer run hears and writes the same file; what it adds stays its own.
+        public Outlets Copy() => (Outlets)MemberwiseClone();
     }
 }

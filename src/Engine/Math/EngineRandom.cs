@@ -12,30 +12,30 @@ public static class EngineRandom
     /// <summary>The seed the sequence starts from until <see cref="Seed"/> is called.</summary>
     public const int DefaultSeed = 12345;
 
-    private static Random random = new(DefaultSeed);
+    private static readonly Ambient<Random> random = new(static () => new Random(DefaultSeed));
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
-    public static void Seed(int seed) => random = new Random(seed);
+    public static void Seed(int seed) => random.Value = new Random(seed);
 
     /// <summary>Uniform in [0, 1).</summary>
-    public static float Value => random.NextSingle();
+    public static float Value => random.Value.NextSingle();
 
     /// <summary>Uniform float in [<paramref name="min"/>, <paramref name="max"/>).</summary>
-    public static float Range(float min, float max) => min + ((max - min) * random.NextSingle());
+    public static float Range(float min, float max) => min + ((max - min) * random.Value.NextSingle());
 
     /// <summary>Uniform integer in [<paramref name="min"/>, <paramref name="maxExclusive"/>); <paramref name="min"/> when the range is empty.</summary>
-    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Value.Next(min, maxExclusive);
 
     /// <summary>Uniform point inside the unit sphere.</summary>
-    public static Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(random.NextSingle());
+    public static Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(random.Value.NextSingle());
 
     /// <summary>Uniform point on the unit sphere (a random direction).</summary>
     public static Vector3 OnUnitSphere
     {
         get
         {
-            var z = (2f * random.NextSingle()) - 1f;
-            var a = 2f * MathF.PI * random.NextSingle();
+            var z = (2f * random.Value.NextSingle()) - 1f;
+            var a = 2f * MathF.PI * random.Value.NextSingle();
             var r = MathF.Sqrt(MathF.Max(0f, 1f - (z * z)));
             return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
         }
@@ -46,8 +46,8 @@ public static class EngineRandom
     {
         get
         {
-            var a = 2f * MathF.PI * random.NextSingle();
-            var r = MathF.Sqrt(random.NextSingle());
+            var a = 2f * MathF.PI * random.Value.NextSingle();
+            var r = MathF.Sqrt(random.Value.NextSingle());
             return new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
         }
     }
@@ -57,7 +57,7 @@ public static class EngineRandom
     {
         get
         {
-            float u1 = random.NextSingle(), u2 = random.NextSingle() * 2f * MathF.PI, u3 = random.NextSingle() * 2f * MathF.PI;
+            float u1 = random.Value.NextSingle(), u2 = random.Value.NextSingle() * 2f * MathF.PI, u3 = random.Value.NextSingle() * 2f * MathF.PI;
             float a = MathF.Sqrt(1f - u1), b = MathF.Sqrt(u1);
             return new Quaternion(a * MathF.Sin(u2), a * MathF.Cos(u2), b * MathF.Sin(u3), b * MathF.Cos(u3));
         }

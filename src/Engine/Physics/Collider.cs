@@ -16,7 +16,7 @@ public abstract class Collider : Component
 
     protected Collider()
     {
-        Id = ++nextId;
+        Id = Interlocked.Increment(ref nextId);
     }
 
     /// <summary>A trigger reports overlaps with solid colliders and never blocks; rays pass through it.</summary>

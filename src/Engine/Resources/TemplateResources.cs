@@ -7,7 +7,7 @@ namespace LootLane.Engine;
 /// </summary>
 public sealed class TemplateResources
 {
-    private static TemplateResources? shared;
+    private static readonly Ambient<TemplateResources?> shared = new((TemplateResources?)null);
 
     private readonly Dictionary<string, Func<string, Template>> exact = new(StringComparer.Ordinal);
     private readonly List<(string Prefix, Func<string, Template> Factory)> prefixes = [];
@@ -15,8 +15,8 @@ public sealed class TemplateResources
     /// <summary>The templates the game loads; replaced whole by tests.</summary>
     public static TemplateResources Shared
     {
-        get => shared ??= new TemplateResources();
-        set => shared = value;
+        get => shared.Value ??= new TemplateResources();
+        set => shared.Value = value;
     }
 
     /// <summary>Serves <paramref name="path"/> with <paramref name="template"/>; a later registration of the same path wins.</summary>

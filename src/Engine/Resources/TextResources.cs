@@ -10,7 +10,7 @@ public sealed class TextResources
     /// <summary>Name of the folder beside the executable that holds the shipped resources.</summary>
     public const string AssetsFolderName = "assets";
 
-    private static TextResources? shared;
+    private static readonly Ambient<TextResources?> shared = new((TextResources?)null);
 
     private string? realRoot;
 
@@ -28,8 +28,8 @@ public sealed class TextResources
     /// </summary>
     public static TextResources Shared
     {
-        get => shared ??= new TextResources(Path.Combine(AppContext.BaseDirectory, AssetsFolderName));
-        set => shared = value;
+        get => shared.Value ??= new TextResources(Path.Combine(AppContext.BaseDirectory, AssetsFolderName));
+        set => shared.Value = value;
     }
 
     /// <summary>Absolute path of the root folder.</summary>

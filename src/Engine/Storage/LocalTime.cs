@@ -11,26 +11,36 @@ public static class LocalTime
     /// <summary>Source of the current moment. Setting null restores the system clock. Main thread only.</summary>
     public static TimeProvider Provider
     {
-        get => provider;
-        set => provider = value ?? TimeProvider.System;
+        get => provider.Value;
+        set => provider.Value = value ?? TimeProvider.System;
     }
 
     /// <summary>When set, the moments <see cref="Now"/> gives instead of asking <see cref="Provider"/> (a replay).</summary>
-    public static Func<DateTime>? Override { get; set; }
+    public static Func<DateTime>? Override
+    {
+        get => clockOverride.Value;
+        set => clockOverride.Value = value;
+    }
 
     /// <summary>When set, sees every moment <see cref="Now"/> gives (a recording).</summary>
-    public static Action<DateTime>? Observer { get; set; }
+    public static Action<DateTime>? Observer
+    {
+        get => observer.Value;
+        set => observer.Value = value;
+    }
 
     /// <summary>The current local date and time, kind <see cref="DateTimeKind.Local"/>, in the device's time zone.</summary>
     public static DateTime Now
     {
         get
         {
-            var now = Override?.Invoke() ?? provider.GetUtcNow().UtcDateTime.ToLocalTime();
+            var now = Override?.Invoke() ?? provider.Value.GetUtcNow().UtcDateTime.ToLocalTime();
             Observer?.Invoke(now);
             return now;
         }
     }
 
-    private static TimeProvider provider = TimeProvider.System;
+    private static readonly Ambient<TimeProvider> provider = new(TimeProvider.System);
+    private static readonly Ambient<Func<DateTime>?> clockOverride = new((Func<DateTime>?)null);
+    private static readonly Ambient<Action<DateTime>?> observer = new((Action<DateTime>?)null);
 }

@@ -20,8 +20,14 @@ public sealed class PrefabsLocator : Component
     internal Template? viewConePref;
     internal Template? neutralCarAudioPref;
 
+    private static readonly Ambient<PrefabsLocator?> instance = new((PrefabsLocator?)null);
+
     /// <summary>The locator of the scene, set when it is created.</summary>
-    public static PrefabsLocator? Instance { get; private set; }
+    public static PrefabsLocator? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     public Template? GetNearestDetectorPref() => nearestDetectorPref;
 
@@ -48,9 +54,6 @@ public sealed class PrefabsLocator : Component
         var total = GameParams.Instance.GetAllLevelsCount();
         return total > 0 && number > total ? ((number - 1) % total) + 1 : number;
     }
-
-    /// <summary>Forgets the registered locator; tests build a fresh scene per case.</summary>
-    internal static void ResetForTests() => Instance = null;
 
     protected override void Awake()
     {

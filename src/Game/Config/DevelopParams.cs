@@ -7,7 +7,7 @@ public sealed class DevelopParams
 {
     private const string ResourcePath = "develop_params";
 
-    private static DevelopParams? instance;
+    private static readonly Ambient<DevelopParams?> instance = new((DevelopParams?)null);
 
     // Parsed once; every switch looks itself up again on each read.
     private readonly JsonItem configNode;
@@ -18,7 +18,7 @@ public sealed class DevelopParams
     }
 
     /// <summary>The shared instance, loaded from "develop_params" on first access; throws <see cref="ConfigException"/> when the file is missing or malformed.</summary>
-    public static DevelopParams Instance => instance ??= new DevelopParams(ConfigText.Load(TextResources.Shared, ResourcePath).Root);
+    public static DevelopParams Instance => instance.Value ??= new DevelopParams(ConfigText.Load(TextResources.Shared, ResourcePath).Root);
 
     public bool EnableDebugButtons => configNode["debugging"]["debugButtons"].AsBool();
 
@@ -35,5 +35,5 @@ public sealed class DevelopParams
         new(ConfigText.Parse(text, filePath));
 
     /// <summary>Replaces the shared instance; null makes the next access load the resource again.</summary>
-    internal static void SetInstance(DevelopParams? value) => instance = value;
+    internal static void SetInstance(DevelopParams? value) => instance.Value = value;
 }

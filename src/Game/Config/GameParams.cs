@@ -14,7 +14,7 @@ public sealed class GameParams
     private const string ResourcePath = "config";
     private const float PursuitHideTime = 5f;
 
-    private static GameParams? instance;
+    private static readonly Ambient<GameParams?> instance = new((GameParams?)null);
 
     private readonly List<int> offlineRewards;
     private readonly List<int> idleIncomeUpgradePrices;
@@ -57,15 +57,15 @@ public sealed class GameParams
     {
         get
         {
-            if (instance is null)
+            if (instance.Value is null)
             {
                 var (root, file) = ConfigText.Load(TextResources.Shared, ResourcePath);
                 var loaded = new GameParams(root, file);
                 loaded.Validate();
-                instance = loaded;
+                instance.Value = loaded;
             }
 
-            return instance;
+            return instance.Value;
         }
     }
 
@@ -251,7 +251,7 @@ public sealed class GameParams
         new(ConfigText.Parse(text, filePath), filePath);
 
     /// <summary>Replaces the shared instance; null makes the next access load the resource again.</summary>
-    internal static void SetInstance(GameParams? value) => instance = value;
+    internal static void SetInstance(GameParams? value) => instance.Value = value;
 
     private void RequireUpgradeTable(List<int> table, string key, string what, bool allowZero)
     {

@@ -30,35 +30,35 @@ public static partial class MyPlayerPrefs
 
     private const string StepSeparator = ";";
 
-    private static KeyValueStore? store;
+    private static readonly Ambient<KeyValueStore?> store = new((KeyValueStore?)null);
 
     /// <summary>
     /// Saves go to <paramref name="value"/> from now on; the caller keeps owning it and disposes it after the
     /// last save. Null detaches it (the next use falls back to memory).
     /// </summary>
-    public static void UseStore(KeyValueStore? value) => store = value;
+    public static void UseStore(KeyValueStore? value) => store.Value = value;
 
     /// <summary>
     /// True when saved progress cannot be written (the store's file is read-only, locked or unusable): this run's
     /// progress lives in memory only. The game shows <see cref="SavingProblem"/> when it is set.
     /// </summary>
-    public static bool IsSavingDisabled => store?.IsFallback ?? false;
+    public static bool IsSavingDisabled => store.Value?.IsFallback ?? false;
 
     /// <summary>One line for the player saying which file cannot be written and why; null while saving works.</summary>
-    public static string? SavingProblem => store?.Problem;
+    public static string? SavingProblem => store.Value?.Problem;
 
     /// <summary>The store under the saves, for tests that look at the raw values.</summary>
     internal static KeyValueStore Store
     {
         get
         {
-            if (store is null)
+            if (store.Value is null)
             {
                 Log.Warning("saved progress: no store attached; progress of this run is kept in memory only");
-                store = KeyValueStore.OpenInMemory();
+                store.Value = KeyValueStore.OpenInMemory();
             }
 
-            return store;
+            return store.Value;
         }
     }
 

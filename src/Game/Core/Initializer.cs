@@ -13,7 +13,7 @@ public sealed partial class Initializer : Component
 {
     public const string HolderName = "Initializer";
 
-    private static Initializer? instance;
+    private static readonly Ambient<Initializer?> instance = new((Initializer?)null);
 
     /// <summary>Calls <paramref name="action"/> once <paramref name="seconds"/> of scaled game time have passed, never in the current frame.</summary>
     public static AsyncInvoking InvokeAfterTime(Action? action, float seconds) =>
@@ -63,21 +63,19 @@ public sealed partial class Initializer : Component
     {
         var scene = Scene.Active ?? throw new InvalidOperationException("Initializer: there is no active scene to hold scheduled work.");
         var holder = scene.CreateObject(HolderName);
-        instance = holder.AddComponent<Initializer>();
+        instance.Value = holder.AddComponent<Initializer>();
     }
-
-    /// <summary>Forgets the current holder without destroying it; tests start each case from a clean state.</summary>
-    internal static void ResetForTests() => instance = null;
 
     private static AsyncInvoking Schedule(IEnumerator<Wait> work)
     {
         // A holder left in another scene would never be stepped by the active scene's loop.
-        if (instance is null || instance.IsDestroyed || instance.SceneObject.IsDestroyed || instance.Scene != Scene.Active)
+        var live = instance.Value;
+        if (live is null || live.IsDestroyed || live.SceneObject.IsDestroyed || live.Scene != Scene.Active)
         {
             Init();
         }
 
-        var holder = instance!;
+        var holder = instance.Value!;
         var routine = holder.StartRoutine(work);
         return new AsyncInvoking(() => holder.StopRoutine(routine));
     }

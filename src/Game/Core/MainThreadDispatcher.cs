@@ -10,8 +10,14 @@ public sealed class MainThreadDispatcher : Component
 {
     private readonly Queue<Action> queue = new();
 
+    private static readonly Ambient<MainThreadDispatcher?> instance = new((MainThreadDispatcher?)null);
+
     /// <summary>The most recently created dispatcher; null before one exists and after it was destroyed.</summary>
-    public static MainThreadDispatcher? Instance { get; private set; }
+    public static MainThreadDispatcher? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     /// <summary>Queues <paramref name="a"/> and returns at once.</summary>
     public void Dispatch(Action a)
@@ -19,8 +25,6 @@ public sealed class MainThreadDispatcher : Component
         ArgumentNullException.ThrowIfNull(a);
         queue.Enqueue(a);
     }
-
-    internal static void ResetForTests() => Instance = null;
 
     protected override void Awake() => Instance = this;
 

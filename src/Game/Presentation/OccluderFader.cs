@@ -20,6 +20,7 @@ public sealed class OccluderFader : Component
 
     // One see-through look per (material, step), made once: swapping looks allocates nothing while playing.
     private static readonly Dictionary<(Material, int), Material> Looks = [];
+    private static readonly Lock LooksLock = new();
 
     private readonly List<Occluder> occluders = [];
     private CameraController? rig;
@@ -169,6 +170,14 @@ public sealed class OccluderFader : Component
             return original;
         }
 
+        lock (LooksLock)
+        {
+            return LookUnderLock(original, step);
+        }
+    }
+
+    private static Material LookUnderLock(Material original, int step)
+    {
         if (!Looks.TryGetValue((original, step), out var look))
         {
             var alpha = 1f - ((1f - FadedAlpha) * step / FadeSteps);

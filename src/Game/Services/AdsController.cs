@@ -12,7 +12,7 @@ public sealed class AdsController : Component
 {
     private const float ReloadDelay = 0.5f;
 
-    private static AdsController? instance;
+    private static readonly Ambient<AdsController?> instance = new((AdsController?)null);
 
     private readonly BaseEvent rewardVideoLoadedEvent = new();
     private readonly BaseEvent rewardVideoOpeningEvent = new();
@@ -25,7 +25,7 @@ public sealed class AdsController : Component
     private int sessionRewVideoViewNum;
 
     /// <summary>The registered controller; null until one has woken.</summary>
-    public static AdsController? Instance => instance;
+    public static AdsController? Instance => instance.Value;
 
     /// <summary>
     /// Builds the adapter on the first frame from the controller's callbacks. Set it before the first frame to put
@@ -74,22 +74,20 @@ public sealed class AdsController : Component
     /// <summary>Starts a new count of rewarded videos accepted in this session.</summary>
     public void OnNewSessionStarted() => sessionRewVideoViewNum = 0;
 
-    internal static void ResetForTests() => instance = null;
-
     protected override void Awake()
     {
-        if (instance is not null && !instance.IsDestroyed)
+        if (instance.Value is not null && !instance.Value.IsDestroyed)
         {
             throw new InvalidOperationException(
-                $"A second AdsController on '{SceneObject.Name}': the one on '{instance.SceneObject.Name}' stays registered.");
+                $"A second AdsController on '{SceneObject.Name}': the one on '{instance.Value.SceneObject.Name}' stays registered.");
         }
 
-        instance = this;
+        instance.Value = this;
     }
 
     protected override void Start()
     {
-        if (instance != this)
+        if (instance.Value != this)
         {
             // A refused second controller stays inert.
             return;
@@ -102,9 +100,9 @@ public sealed class AdsController : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (instance.Value == this)
         {
-            instance = null;
+            instance.Value = null;
         }
     }
 

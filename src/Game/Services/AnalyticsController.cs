@@ -15,14 +15,14 @@ public sealed class AnalyticsController : Component
     private const string FpsEvent = "loc_1_fps";
     private const string FailedOnTutorEndBrickEvent = "failed_tutor_end_brick";
 
-    private static AnalyticsController? instance;
+    private static readonly Ambient<AnalyticsController?> instance = new((AnalyticsController?)null);
 
     private List<IAnalyticsModule> analyticsModules = [];
     private AppMetricaAnalyticsModule appMetricaModule = null!;
     private FacebookAnalyticsModule facebookModule = null!;
 
     /// <summary>The registered controller; null until one has woken.</summary>
-    public static AnalyticsController? Instance => instance;
+    public static AnalyticsController? Instance => instance.Value;
 
     /// <summary>The social app-events service; set it before the controller wakes. Left empty, a stand-in that records nothing is used.</summary>
     public ISocialAppEventsSdk? SocialSdk { get; set; }
@@ -121,8 +121,6 @@ public sealed class AnalyticsController : Component
         return 0;
     }
 
-    internal static void ResetForTests() => instance = null;
-
     /// <summary>Milestone reporting: the optional total, then the reached milestone once per installation.</summary>
     internal void handleEventData(string eventPrefix, int subjCount, int[] levels, bool sendTotal)
     {
@@ -143,13 +141,13 @@ public sealed class AnalyticsController : Component
 
     protected override void Awake()
     {
-        if (instance is not null && !instance.IsDestroyed)
+        if (instance.Value is not null && !instance.Value.IsDestroyed)
         {
             throw new InvalidOperationException(
-                $"A second AnalyticsController on '{SceneObject.Name}': the one on '{instance.SceneObject.Name}' stays registered.");
+                $"A second AnalyticsController on '{SceneObject.Name}': the one on '{instance.Value.SceneObject.Name}' stays registered.");
         }
 
-        instance = this;
+        instance.Value = this;
         analyticsModules = [];
         facebookModule = new FacebookAnalyticsModule(SocialSdk ?? new LocalSocialAppEventsSdk(null));
         analyticsModules.Add(facebookModule);
@@ -163,9 +161,9 @@ public sealed class AnalyticsController : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (instance.Value == this)
         {
-            instance = null;
+            instance.Value = null;
         }
     }
 

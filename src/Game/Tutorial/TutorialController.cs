@@ -46,8 +46,14 @@ public sealed partial class TutorialController : Component
     private bool isLoaded;
     private Routine? lifeTime;
 
+    private static readonly Ambient<TutorialController?> instance = new((TutorialController?)null);
+
     /// <summary>The live controller; the newest one replaces an older one.</summary>
-    public static TutorialController? Instance { get; private set; }
+    public static TutorialController? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     /// <summary>True from <see cref="Init"/> until the sequence has finished or stopped.</summary>
     public bool IsRunning => lifeTime is { IsRunning: true };
@@ -137,9 +143,6 @@ public sealed partial class TutorialController : Component
     internal TutorialTipWindow? TipWindow => window;
 
     internal SceneObject? FingerTip => fingerTip;
-
-    /// <summary>Forgets the registered controller; tests build a fresh scene per case.</summary>
-    internal static void ResetForTests() => Instance = null;
 
     protected override void Awake()
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using LootLane.Tests;
 
 namespace LootLane.Engine.Tests.Particles;
 
+[Collection(AllocationMeasures.Name)]
 public sealed class ParticleSystemTests
 {
     private const float Frame = 0.02f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LootLane.Tests;
 
 namespace LootLane.Engine.Tests.Physics;
 
@@ -6,6 +7,7 @@ namespace LootLane.Engine.Tests.Physics;
 /// A crowd meeting in small groups that form and break up: islands merge and split all the time, and after the
 /// first round of meetings no step allocates, in the engine or in the physics library.
 /// </summary>
+[Collection(AllocationMeasures.Name)]
 public sealed class CrowdAllocationTests
 {
     [Fact]

@@ -1,8 +1,10 @@
 using System.Numerics;
 using LootLane.Engine.Tests.Storage;
+using LootLane.Tests;
 
 namespace LootLane.Engine.Tests.Recording;
 
+[Collection(AllocationMeasures.Name)]
 public sealed class SessionRecordingTests
 {
     private static readonly SessionHeader Header = new()

@@ -1,5 +1,8 @@
+using LootLane.Tests;
+
 namespace LootLane.Engine.Tests.UI;
 
+[Collection(AllocationMeasures.Name)]
 public sealed class LabelTests
 {
     [Fact]

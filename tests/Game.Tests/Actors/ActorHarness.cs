@@ -12,15 +12,12 @@ namespace LootLane.Game.Tests.Actors;
 /// </summary>
 public abstract class ActorHarness : IDisposable
 {
-    private readonly IDisposable logSubscription;
-    private readonly bool consoleWas = Log.ConsoleEnabled;
-    private readonly TemplateResources? sharedWas;
+    private readonly IDisposable ambient = AmbientState.Isolate();
 
     protected ActorHarness()
     {
-        ResetSingletons();
         Log.ConsoleEnabled = false;
-        logSubscription = Log.Subscribe(message =>
+        Log.Subscribe(message =>
         {
             if (message.Severity is LogSeverity.Error or LogSeverity.Exception)
             {
@@ -31,7 +28,6 @@ public abstract class ActorHarness : IDisposable
         Scene.Active = Scene;
         Clock = new ManualClock(1f / 60f);
         Loop = new FrameLoop(Scene, Clock);
-        sharedWas = TemplateResources.Shared;
         TemplateResources.Shared = new TemplateResources();
         LocatorTemplates.RegisterShared();
         Level = Scene.CreateObject("Level").Transform;
@@ -54,11 +50,8 @@ public abstract class ActorHarness : IDisposable
 
     public virtual void Dispose()
     {
-        logSubscription.Dispose();
-        Log.ConsoleEnabled = consoleWas;
-        TemplateResources.Shared = sharedWas!;
-        ResetSingletons();
         PhysicsWorld.Of(Scene).Dispose();
+        ambient.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -107,13 +100,6 @@ public abstract class ActorHarness : IDisposable
         obj.AddComponent<Rigidbody>(b => b.IsKinematic = true);
         obj.AddComponent<BoxCollider>(b => b.Size = size);
         return obj.AddComponent<LevelInstanceBeh>();
-    }
-
-    private static void ResetSingletons()
-    {
-        Initializer.ResetForTests();
-        MainThreadDispatcher.ResetForTests();
-        PrefabsLocator.ResetForTests();
     }
 
     private sealed class UpdateProbe : Component

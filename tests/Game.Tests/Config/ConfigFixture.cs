@@ -3,18 +3,14 @@ using LootLane.Game.Config;
 
 namespace LootLane.Game.Tests.Config;
 
-/// <summary>Puts the shared economy, switches, saved store and clock back after a test that replaced them.</summary>
+/// <summary>Gives a test its own shared economy, switches, saved store and clock, and drops them after it.</summary>
 public abstract class ConfigFixture : IDisposable
 {
-    private readonly TextResources resources = TextResources.Shared;
+    private readonly IDisposable ambient = AmbientState.Isolate();
 
     public virtual void Dispose()
     {
-        GameParams.SetInstance(null);
-        DevelopParams.SetInstance(null);
-        MyPlayerPrefs.UseStore(null);
-        LocalTime.Provider = TimeProvider.System;
-        TextResources.Shared = resources;
+        ambient.Dispose();
         GC.SuppressFinalize(this);
     }
 

@@ -11,14 +11,12 @@ namespace LootLane.Game.Tests.Core;
 /// </summary>
 public abstract class CoreHarness : IDisposable
 {
-    private readonly IDisposable logSubscription;
-    private readonly bool consoleWas = Log.ConsoleEnabled;
+    private readonly IDisposable ambient = AmbientState.Isolate();
 
     protected CoreHarness()
     {
-        ResetSingletons();
         Log.ConsoleEnabled = false;
-        logSubscription = Log.Subscribe(message =>
+        Log.Subscribe(message =>
         {
             if (message.Severity is LogSeverity.Error or LogSeverity.Exception)
             {
@@ -49,10 +47,7 @@ public abstract class CoreHarness : IDisposable
 
     public virtual void Dispose()
     {
-        logSubscription.Dispose();
-        Log.ConsoleEnabled = consoleWas;
-        ResetSingletons();
-        MyPlayerPrefs.UseStore(null);
+        ambient.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -63,14 +58,6 @@ public abstract class CoreHarness : IDisposable
         probe.Action = action;
         Loop.Tick();
         probe.SceneObject.DestroyImmediate();
-    }
-
-    private static void ResetSingletons()
-    {
-        Initializer.ResetForTests();
-        MainThreadDispatcher.ResetForTests();
-        AdsController.ResetForTests();
-        AnalyticsController.ResetForTests();
     }
 
     /// <summary>Runs its action once, in its first update.</summary>

@@ -4,7 +4,6 @@ using LootLane.Game.Bot;
 namespace LootLane.Game.Tests.Flow;
 
 /// <summary>The whole loop from a fresh save, title screen and every window included, with a gamepad alone and with keys alone.</summary>
-[Collection("Game scene")]
 public sealed class BotDeviceTests
 {
     [Theory]

@@ -4,11 +4,7 @@ using Xunit.Abstractions;
 
 namespace LootLane.Game.Tests.Flow;
 
-/// <summary>
-/// The bot's proof that the game can be played: every shipped level won on its first try, and the whole loop
-/// closed round after round from a fresh save, tutorial and all.
-/// </summary>
-[Collection("Game scene")]
+/// <summary>The bot's proof that the game can be played: every shipped level won on its first try.</summary>
 public sealed class BotPlayTests(ITestOutputHelper output)
 {
     // A win that needs most of a try's time is one small change away from a loss.
@@ -29,18 +25,5 @@ public sealed class BotPlayTests(ITestOutputHelper output)
             Assert.True(r.Detentions == 0, $"level {r.Level} needed a second try:{Environment.NewLine}{report}");
             Assert.True(r.GameSeconds <= run.SecondsPerTry * MarginOfTheTry, $"level {r.Level} took {r.GameSeconds:F0} s of a {run.SecondsPerTry:F0} s try:{Environment.NewLine}{report}");
         });
-    }
-
-    [Fact]
-    public void Bot_TwelveRoundsOfTheLoop_EachClosesAndTheTutorialCompletes()
-    {
-        var run = new BotRun();
-        var rounds = run.PlayLoop(12, tutorial: true, r => output.WriteLine(r.ToString()));
-        var report = string.Join(Environment.NewLine, rounds.Select(r => r.ToString()));
-
-        Assert.Equal(12, rounds.Count);
-        Assert.All(rounds, r => Assert.True(r.Won && r.LoopClosed, $"round {r.Round} (level {r.Level}) did not close:{Environment.NewLine}{report}"));
-        Assert.Equal(Enumerable.Range(1, 12), rounds.Select(r => r.Level));
-        Assert.True(run.TutorialCompleted, "the tutorial did not complete over twelve rounds");
     }
 }

@@ -9,7 +9,6 @@ namespace LootLane.Game.Tests.Flow;
 /// The game dies between a win and the next level, killed or closed, on a store file that the next start
 /// reopens: the loot of the won level is paid exactly once and the level is never played twice.
 /// </summary>
-[Collection("Game scene")]
 public sealed class DeathMidWayTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("lootlane-death-");

@@ -17,6 +17,7 @@ namespace LootLane.Game.Tests.Flow;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
+    private readonly IDisposable ambient;
     private readonly KeyValueStore store;
     private readonly bool ownsStore;
     private bool killed;
@@ -28,11 +29,7 @@ public sealed class GameHarness : IDisposable
     /// <param name="title">Start behind the title screen, as a windowed run does.</param>
     public GameHarness(int level = 1, Action? prepareSave = null, KeyValueStore? store = null, bool tutorial = false, Action<Scene>? prepareScene = null, PlayerSettings? settings = null, bool title = false)
     {
-        PrefabsLocator.ResetForTests();
-        Initializer.ResetForTests();
-        MainThreadDispatcher.ResetForTests();
-        AnalyticsController.ResetForTests();
-        AdsController.ResetForTests();
+        ambient = AmbientState.Isolate();
         ownsStore = store is null;
         this.store = store ?? KeyValueStore.OpenInMemory();
         MyPlayerPrefs.UseStore(this.store);
@@ -117,12 +114,11 @@ public sealed class GameHarness : IDisposable
             Scene.Dispose();
         }
 
-        MyPlayerPrefs.UseStore(null);
         if (ownsStore)
         {
             store.Dispose();
         }
 
-        TemplateResources.Shared = null!;
+        ambient.Dispose();
     }
 }

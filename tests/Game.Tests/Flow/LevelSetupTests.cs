@@ -4,7 +4,6 @@ using LootLane.Game.Config;
 namespace LootLane.Game.Tests.Flow;
 
 /// <summary>Building a level: rewards for levels past the configured ones, damaged saves, a level with nobody to rob.</summary>
-[Collection("Game scene")]
 public sealed class LevelSetupTests : IDisposable
 {
     private GameHarness? game;

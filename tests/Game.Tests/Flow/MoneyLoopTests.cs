@@ -7,7 +7,6 @@ using LootLane.Game.Tutorial;
 namespace LootLane.Game.Tests.Flow;
 
 /// <summary>The whole loop through the real scene with the bot: town, home, exchange, upgrades, back to town; and the tutorial over it.</summary>
-[Collection("Game scene")]
 public sealed class MoneyLoopTests : IDisposable
 {
     private GameHarness? game;

@@ -10,7 +10,6 @@ namespace LootLane.Game.Tests.Flow;
 /// A recorded session replays to the state it was recorded in: the bot's level 1, the visit home (exchange, upgrades,
 /// idle income on the local clock) and the drive back, recorded at an uneven frame pacing.
 /// </summary>
-[Collection("Game scene")]
 public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("lootlane-replay-").FullName;

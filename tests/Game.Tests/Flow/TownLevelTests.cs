@@ -8,7 +8,6 @@ using LootLane.Game.Config;
 namespace LootLane.Game.Tests.Flow;
 
 /// <summary>Whole town levels through the real scene: the bot's victory, pursuits, detention and restart, traffic and mounts.</summary>
-[Collection("Game scene")]
 public sealed class TownLevelTests : IDisposable
 {
     private GameHarness? game;

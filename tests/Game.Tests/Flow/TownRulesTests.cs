@@ -10,7 +10,6 @@ namespace LootLane.Game.Tests.Flow;
 /// detention may happen and how far it reaches, what a restart leaves, the scenes of levels past the shipped ones,
 /// robbery portions and reach, the upgrade tables and the watchful pedestrian's angle.
 /// </summary>
-[Collection("Game scene")]
 public sealed class TownRulesTests : IDisposable
 {
     // Pinned characters stand here: kinematic bodies keep exact places, whatever the town has at this spot.

@@ -19,18 +19,15 @@ namespace LootLane.Game.Tests.Home;
 /// </summary>
 public abstract class HomeHarness : IDisposable
 {
-    private readonly IDisposable logSubscription;
-    private readonly bool consoleWas = Log.ConsoleEnabled;
-    private readonly TemplateResources templatesWere = TemplateResources.Shared;
+    private readonly IDisposable ambient = AmbientState.Isolate();
     private readonly BaseEvent touchEnd = new();
     private readonly BaseEvent<Vector2> stick = new();
     private bool gameClosed;
 
     protected HomeHarness()
     {
-        ResetSingletons();
         Log.ConsoleEnabled = false;
-        logSubscription = Log.Subscribe(m =>
+        Log.Subscribe(m =>
         {
             if (m.Severity is LogSeverity.Error or LogSeverity.Exception)
             {
@@ -115,13 +112,8 @@ public abstract class HomeHarness : IDisposable
             Scene.Dispose();
         }
 
-        logSubscription.Dispose();
-        Log.ConsoleEnabled = consoleWas;
-        LocalTime.Provider = null!;
-        TemplateResources.Shared = templatesWere;
-        MyPlayerPrefs.UseStore(null);
         Store.Dispose();
-        ResetSingletons();
+        ambient.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -193,15 +185,6 @@ public abstract class HomeHarness : IDisposable
     protected void LetGoldLand() => StepUntil(() => Fx.Systems.All(s => s.ParticleCount == 0) && !Controller.HasPayoutInFlight);
 
     protected IReadOnlyList<PlayerInteractionSpot> OtherSpots => Home.AllOtherSpots;
-
-    private static void ResetSingletons()
-    {
-        Initializer.ResetForTests();
-        MainThreadDispatcher.ResetForTests();
-        AdsController.ResetForTests();
-        AnalyticsController.ResetForTests();
-        PrefabsLocator.ResetForTests();
-    }
 
     /// <summary>A clock for the local date and time that only moves when told.</summary>
     protected sealed class MovableTime(DateTimeOffset start) : TimeProvider

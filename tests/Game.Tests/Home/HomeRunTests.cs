@@ -14,14 +14,13 @@ namespace LootLane.Game.Tests.Home;
 /// <summary>The whole game scene: a run that resumes at home with loot waiting, exchanges it, upgrades and drives to town.</summary>
 public sealed class HomeRunTests : IDisposable
 {
-    private readonly TemplateResources templatesWere = TemplateResources.Shared;
+    private readonly IDisposable ambient = AmbientState.Isolate();
     private readonly KeyValueStore store = KeyValueStore.OpenInMemory();
     private readonly Scene scene = new();
     private readonly FrameLoop loop;
 
     public HomeRunTests()
     {
-        Reset();
         MyPlayerPrefs.UseStore(store);
         loop = new FrameLoop(scene, new ManualClock(1f / 60f));
     }
@@ -29,10 +28,8 @@ public sealed class HomeRunTests : IDisposable
     public void Dispose()
     {
         scene.Dispose();
-        TemplateResources.Shared = templatesWere;
-        MyPlayerPrefs.UseStore(null);
         store.Dispose();
-        Reset();
+        ambient.Dispose();
     }
 
     [Fact]
@@ -96,14 +93,5 @@ public sealed class HomeRunTests : IDisposable
         }
 
         Assert.True(done(), $"still waiting after {maxFrames} frames");
-    }
-
-    private static void Reset()
-    {
-        Initializer.ResetForTests();
-        MainThreadDispatcher.ResetForTests();
-        AdsController.ResetForTests();
-        AnalyticsController.ResetForTests();
-        PrefabsLocator.ResetForTests();
     }
 }

@@ -3,6 +3,7 @@ using LootLane.Engine;
 using LootLane.Game.Bot;
 using LootLane.Game.Content.Levels;
 using LootLane.Game.Tests.Flow;
+using LootLane.Tests;
 
 namespace LootLane.Game.Tests.Performance;
 
@@ -10,6 +11,7 @@ namespace LootLane.Game.Tests.Performance;
 /// Steady play costs no managed memory: the real level scene stepped headless, its bytes counted, the physics
 /// library's own (its pools are sized when bodies are added) among them.
 /// </summary>
+[Collection(AllocationMeasures.Name)]
 public sealed class SteadyPlayAllocationTests
 {
     private const int MeasuredFrames = 300;

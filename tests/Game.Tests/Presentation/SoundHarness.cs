@@ -6,6 +6,7 @@ namespace LootLane.Game.Tests.Presentation;
 /// <summary>A headless scene at 0.1 s frames with a fresh progress store, the random source seeded and audio unpaused.</summary>
 public abstract class SoundHarness : IDisposable
 {
+    private readonly IDisposable ambient = AmbientState.Isolate();
     private readonly KeyValueStore store = KeyValueStore.OpenInMemory();
 
     protected SoundHarness()
@@ -24,10 +25,8 @@ public abstract class SoundHarness : IDisposable
 
     public virtual void Dispose()
     {
-        AudioListener.Pause = false;
-        MyPlayerPrefs.UseStore(null);
         store.Dispose();
-        Scene.Active = null;
+        ambient.Dispose();
         GC.SuppressFinalize(this);
     }
 

@@ -40,13 +40,13 @@ public sealed class SentOnceAcrossRestartTests : CoreHarness
 
     private void RunOnce(List<Report> reports, Action<AnalyticsController> play)
     {
+        // A run is a process of its own: it starts from nothing but the file.
+        using var run = AmbientState.Isolate();
         using var store = KeyValueStore.Open(Path.Combine(folder, "progress.db"));
         MyPlayerPrefs.UseStore(store);
-        AnalyticsController.ResetForTests();
         var scene = new Scene();
         Scene.Active = scene;
         var analytics = AnalyticsFixture.Add(scene, reports);
         play(analytics);
-        MyPlayerPrefs.UseStore(null);
     }
 }

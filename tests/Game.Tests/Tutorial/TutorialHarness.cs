@@ -15,15 +15,12 @@ namespace LootLane.Game.Tests.Tutorial;
 /// </summary>
 public abstract class TutorialHarness : IDisposable
 {
-    private readonly IDisposable logSubscription;
-    private readonly bool consoleWas = Log.ConsoleEnabled;
-    private readonly TemplateResources templatesWere = TemplateResources.Shared;
+    private readonly IDisposable ambient = AmbientState.Isolate();
 
     protected TutorialHarness()
     {
-        ResetSingletons();
         Log.ConsoleEnabled = false;
-        logSubscription = Log.Subscribe(message =>
+        Log.Subscribe(message =>
         {
             lock (LogLines)
             {
@@ -70,14 +67,8 @@ public abstract class TutorialHarness : IDisposable
 
     public void Dispose()
     {
-        logSubscription.Dispose();
-        Log.ConsoleEnabled = consoleWas;
-        Scene.Active = null;
         Scene.Dispose();
-        TemplateResources.Shared = templatesWere;
-        DevelopParams.SetInstance(null);
-        ResetSingletons();
-        MyPlayerPrefs.UseStore(null);
+        ambient.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -134,14 +125,5 @@ public abstract class TutorialHarness : IDisposable
         }
 
         Assert.True(window.IsClosed(), "the tip did not close");
-    }
-
-    private static void ResetSingletons()
-    {
-        Initializer.ResetForTests();
-        MainThreadDispatcher.ResetForTests();
-        AnalyticsController.ResetForTests();
-        PrefabsLocator.ResetForTests();
-        TutorialController.ResetForTests();
     }
 }

@@ -13,27 +13,21 @@ namespace LootLane.Game.Tests.Tutorial;
 /// <summary>The tutorial inside the game's own scene, from a fresh save.</summary>
 public sealed class TutorialInGameTests : IDisposable
 {
-    private readonly TemplateResources templatesWere = TemplateResources.Shared;
-    private readonly bool consoleWas = Log.ConsoleEnabled;
+    private readonly IDisposable ambient = AmbientState.Isolate();
     private readonly KeyValueStore store = KeyValueStore.OpenInMemory();
     private readonly Scene scene = new();
 
     public TutorialInGameTests()
     {
-        ResetSingletons();
         Log.ConsoleEnabled = false;
         MyPlayerPrefs.UseStore(store);
     }
 
     public void Dispose()
     {
-        Scene.Active = null;
         scene.Dispose();
         store.Dispose();
-        MyPlayerPrefs.UseStore(null);
-        TemplateResources.Shared = templatesWere;
-        Log.ConsoleEnabled = consoleWas;
-        ResetSingletons();
+        ambient.Dispose();
     }
 
     [Fact]
@@ -82,15 +76,5 @@ public sealed class TutorialInGameTests : IDisposable
         Assert.NotNull(locator);
         Assert.NotEmpty(locator.Policemans);
         Assert.All(locator.Policemans, p => Assert.False(p.SceneObject.ActiveSelf, $"an officer of level {level} is on duty"));
-    }
-
-    private static void ResetSingletons()
-    {
-        Initializer.ResetForTests();
-        MainThreadDispatcher.ResetForTests();
-        AdsController.ResetForTests();
-        AnalyticsController.ResetForTests();
-        PrefabsLocator.ResetForTests();
-        TutorialController.ResetForTests();
     }
 }

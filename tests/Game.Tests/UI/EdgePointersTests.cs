@@ -5,7 +5,6 @@ using LootLane.Game.UI;
 namespace LootLane.Game.Tests.UI;
 
 /// <summary>Edge pointers: where a badge goes for a target out of view, and what a level points at.</summary>
-[Collection("Game scene")]
 public sealed class EdgePointersTests : IDisposable
 {
     private static readonly Vector2 Canvas = new(1280f, 720f);

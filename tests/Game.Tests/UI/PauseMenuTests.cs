@@ -10,7 +10,6 @@ using LootLane.Game.UI;
 namespace LootLane.Game.Tests.UI;
 
 /// <summary>The back key, the pause menu and the hold on the keyboard, in the real game scene.</summary>
-[Collection("Game scene")]
 public sealed class PauseMenuTests : KeyedGameTests
 {
 

@@ -7,7 +7,6 @@ using Microsoft.Data.Sqlite;
 namespace LootLane.Game.Tests.UI;
 
 /// <summary>The one-time notice that this run's progress cannot be saved.</summary>
-[Collection("Game scene")]
 public sealed class SavingBannerTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("lootlane-banner-").FullName;

@@ -11,7 +11,6 @@ namespace LootLane.Game.Tests.UI;
 /// Every screen of the game — title, HUD, tip, each window, the pause menu, settings and controls — at the window
 /// shapes a player meets: no text under 12 pixels at 1280×800 nor under 9 at any shape, and every button on screen.
 /// </summary>
-[Collection("Game scene")]
 public sealed class ScreenShapesTests
 {
     private const int OpenFrames = 25;

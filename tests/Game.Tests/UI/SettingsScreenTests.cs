@@ -7,7 +7,6 @@ using LootLane.Game.UI;
 namespace LootLane.Game.Tests.UI;
 
 /// <summary>The settings screen worked from the keys alone, in the real game scene, and what its settings do.</summary>
-[Collection("Game scene")]
 public sealed class SettingsScreenTests : KeyedGameTests
 {
     private SettingsScreen Screen => Menu.settingsScreen!;

@@ -6,7 +6,6 @@ using LootLane.Game.UI;
 namespace LootLane.Game.Tests.UI;
 
 /// <summary>The title screen in front of a new player's first level: it holds the game still and goes by any key.</summary>
-[Collection("Game scene")]
 public sealed class TitleScreenTests : IDisposable
 {
     private readonly GameHarness h = new(level: 1, tutorial: true, title: true);

@@ -29,18 +29,16 @@ public abstract class UiHarness : IDisposable
         }
         """;
 
-    private readonly IDisposable logSubscription;
-    private readonly bool consoleWas = Log.ConsoleEnabled;
+    private readonly IDisposable ambient = AmbientState.Isolate();
     private MainUiHandles? ui;
 
     protected UiHarness(bool debugButtons = false)
     {
-        Initializer.ResetForTests();
         GameParams.SetInstance(GameParams.FromText(Economy));
         DevelopParams.SetInstance(DevelopParams.FromText(
             $$"""{ "debugging": { "debugButtons": {{(debugButtons ? "true" : "false")}} } }"""));
         Log.ConsoleEnabled = false;
-        logSubscription = Log.Subscribe(message =>
+        Log.Subscribe(message =>
         {
             if (message.Severity is LogSeverity.Error or LogSeverity.Exception)
             {
@@ -82,13 +80,8 @@ public abstract class UiHarness : IDisposable
 
     public virtual void Dispose()
     {
-        logSubscription.Dispose();
-        Log.ConsoleEnabled = consoleWas;
-        Initializer.ResetForTests();
-        GameParams.SetInstance(null);
-        DevelopParams.SetInstance(null);
-        Scene.Active = null;
         Scene.Dispose();
+        ambient.Dispose();
         GC.SuppressFinalize(this);
     }
 

@@ -8,7 +8,6 @@ using LootLane.Game.UI;
 namespace LootLane.Game.Tests.UI;
 
 /// <summary>Every window worked from the keyboard or a gamepad alone, and the keys drawn on the van's and the HUD's buttons.</summary>
-[Collection("Game scene")]
 public sealed class WindowKeysTests : KeyedGameTests
 {
     private readonly List<string> calls = [];
