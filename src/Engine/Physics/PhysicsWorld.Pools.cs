@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     private static readonly FieldInfo? SleepingIslandsField = typeof(World).GetField("inactivateIslands", Internal);
     private static readonly FieldInfo? ArbitersField = typeof(World).GetField("arbiters", Internal);
     private static readonly FieldInfo? ArbiterPoolField = typeof(World).GetField("arbiterPool", Internal);
+    private static readonly FieldInfo? FreeTreeNodesField = typeof(DynamicTree).GetField("freeNodes", Internal);
     private static readonly ConstructorInfo? NewArbiter = typeof(Arbiter).GetConstructor(Internal | BindingFlags.Public, Type.EmptyTypes);
 
     // The scratch lists the library searches islands with when it splits them, one set per stepping thread.
@@ -73,6 +74,9 @@ public sealed partial class PhysicsWorld
                 (IslandBodiesField.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(IslandBodies);
             }
         }
+
+        // A shape leaving the broad phase (a kiosk hidden) frees its leaf and their parent: room for every body's.
+        (FreeTreeNodesField?.GetValue(world.DynamicTree) as Stack<int>)?.EnsureCapacity(2 * count);
 
         // One entry per awake island, and per island falling asleep in a step.
         EnsureCapacity(IslandRangesField?.GetValue(world), count);

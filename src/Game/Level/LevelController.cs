@@ -42,7 +42,10 @@ public sealed partial class LevelController : Component
     private bool allNpcMovigDisabled;
     private EventSubscription? touchEndSubscription;
     private EventSubscription? updateSubscription;
-    private Action<int>? cashParticleArrived;
+    // Made once: a robbery hands it to the money effect, and a delegate made there would be made each time.
+    private readonly Action<int> cashParticleArrived;
+
+    public LevelController() => cashParticleArrived = OnCashParticleArrived;
 
     /// <summary>Robbery portions taken since the controller was created, for the bot's report.</summary>
     public int RobberyCount { get; private set; }
@@ -280,7 +283,7 @@ public sealed partial class LevelController : Component
         var isSecure = MathEx.Angle(hero!.Transform.Position - p, targetTransform.Forward) > SecureAngleDegrees;
         target.OnRobbery(nearestPolice, isSecure, amount);
 
-        collectResourceFx?.SpawnParticlesBlast(amount, CollectResourceFx.ParticleType.Cash, targetTransform, hero.Transform, cashParticleArrived ??= OnCashParticleArrived, isMount, true);
+        collectResourceFx?.SpawnParticlesBlast(amount, CollectResourceFx.ParticleType.Cash, targetTransform, hero.Transform, cashParticleArrived, isMount, true);
 
         var seeing = seeingOfficers;
         seeing.Clear();

@@ -72,7 +72,15 @@ public sealed class PickableObjsGenerator : Component
         obj.AddPickupListener(() =>
         {
             busySpawnSpots.Remove(chosen);
-            spawnedObjs.Remove(obj);
+            // By reference: List.Remove would make the type's equality comparer at the first pickup of a run.
+            for (var i = spawnedObjs.Count - 1; i >= 0; i--)
+            {
+                if (ReferenceEquals(spawnedObjs[i], obj))
+                {
+                    spawnedObjs.RemoveAt(i);
+                    break;
+                }
+            }
         });
         created.Transform.SetParent(Transform, worldPositionStays: true);
         return obj;

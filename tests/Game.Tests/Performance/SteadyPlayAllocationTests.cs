@@ -53,11 +53,10 @@ public sealed class SteadyPlayAllocationTests
 
     /// <summary>
     /// The busiest shipped level with the bot playing for a minute: it robs people and kiosks, is chased, takes the
-    /// crowbar and drops it. The two bounds are what is left: the physics library's own bytes when a touched kiosk
-    /// is hidden (about 150 B), and the frame the crowbar is taken (about 200 B).
+    /// crowbar and drops it, and not one frame allocates.
     /// </summary>
     [Fact]
-    public void BotPlayingTheBusiestLevel_AllocatesAtMostAFewBytesAFrame()
+    public void BotPlayingTheBusiestLevel_AllocatesNothingPerFrame()
     {
         const int warmupFrames = 600;
         const int measuredFrames = 3000;
@@ -81,6 +80,6 @@ public sealed class SteadyPlayAllocationTests
 
         var played = $"{game.Level.RobberyCount - robberies} robberies, {bot.Pursuits} pursuits";
         Assert.True(game.Level.RobberyCount > robberies + 5 && bot.Pursuits > 0, played);
-        Assert.True(max <= 256 && allocatingFrames <= 4, $"{total} B in {allocatingFrames} frames, the largest {max} B ({played})");
+        Assert.True(total == 0, $"{total} B in {allocatingFrames} frames, the largest {max} B ({played})");
     }
 }
