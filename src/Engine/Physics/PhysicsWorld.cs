@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         world.BroadPhaseFilter = new IgnoredPairsFilter(ignoredBodyPairs);
+        WarmUp();
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
         rayPre = RayFilter;

@@ -26,7 +26,8 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
     private double reloadAt = double.NaN;
     private Initializer.AsyncInvoking? reloadClock;
     private Transform? followingTarget;
-    private Initializer.AsyncInvoking? disablePoliceCallInvoking;
+    // Game time the police call ends, counted down here: a call scheduled anew at every unsafe robbery made garbage.
+    private double policeCallEndsAt = double.NaN;
     private ViewConeBeh? viewCone;
 
     public bool IsRobberySensitive => isRobberySensitive;
@@ -93,24 +94,14 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
         followingTarget = nearest.Transform;
         IsInPoliceCallMode = true;
         SetRoutingActive(false);
-        disablePoliceCallInvoking?.Interrupt();
-        disablePoliceCallInvoking = Initializer.InvokeAfterTime(
-            () =>
-            {
-                if (!IsDestroyed)
-                {
-                    DisablePoliceCallMode();
-                }
-            },
-            PoliceCallSeconds);
+        policeCallEndsAt = Time.Time + PoliceCallSeconds;
         robberyMarker?.SetActive(false);
         policeCallMarker?.SetActive(true);
     }
 
     public void DisablePoliceCallMode()
     {
-        disablePoliceCallInvoking?.Interrupt();
-        disablePoliceCallInvoking = null;
+        policeCallEndsAt = double.NaN;
         followingTarget = null;
         IsInPoliceCallMode = false;
         SetRoutingActive(true);
@@ -137,6 +128,11 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
     protected override void Update()
     {
         base.Update();
+        if (IsInPoliceCallMode && Time.Time >= policeCallEndsAt)
+        {
+            DisablePoliceCallMode();
+        }
+
         if (IsInPoliceCallMode && followingTarget is not null)
         {
             var toTarget = followingTarget.Position - Transform.Position;
@@ -146,8 +142,6 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
 
     protected override void OnDestroy()
     {
-        disablePoliceCallInvoking?.Interrupt();
-        disablePoliceCallInvoking = null;
         reloadClock?.Interrupt();
         reloadClock = null;
     }

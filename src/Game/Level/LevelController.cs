@@ -23,7 +23,7 @@ public sealed partial class LevelController : Component
 
     internal LevelInstancesLocator? instancesLocator;
     internal CollectResourceFx? collectResourceFx;
-    // The officers who saw a robbery, gathered anew for each one.
+    // The officers who saw a robbery, gathered anew for each one, or the one a pedestrian ran to.
     private readonly List<PolicemanBeh> seeingOfficers = new(16);
 
     private float lastTimeRobberyTick;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Game.Core;
 using LootLane.Game.Flow;
 using LootLane.Game.Presentation;
 
@@ -72,14 +73,9 @@ public sealed class PickableObjsGenerator : Component
         obj.AddPickupListener(() =>
         {
             busySpawnSpots.Remove(chosen);
-            // By reference: List.Remove would make the type's equality comparer at the first pickup of a run.
-            for (var i = spawnedObjs.Count - 1; i >= 0; i--)
+            if (Utils.IndexOfReference(spawnedObjs, obj) is var at and >= 0)
             {
-                if (ReferenceEquals(spawnedObjs[i], obj))
-                {
-                    spawnedObjs.RemoveAt(i);
-                    break;
-                }
+                spawnedObjs.RemoveAt(at);
             }
         });
         created.Transform.SetParent(Transform, worldPositionStays: true);
