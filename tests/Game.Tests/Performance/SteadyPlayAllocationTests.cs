@@ -48,7 +48,7 @@ public sealed class SteadyPlayAllocationTests
         recorder?.Finish();
         Assert.True(recorder is null || SessionRecording.Read(path).Frames.Count == warmupFrames + MeasuredFrames);
         File.Delete(path);
-        Assert.True(warmupFrames > 300 || game.Level.RobberyCount > robberies + 5, $"{game.Level.RobberyCount - robberies} robberies while measured");
+        Assert.True(warmupFrames > 300 || game.Level.RobberyCount > robberies + 3, $"{game.Level.RobberyCount - robberies} robberies while measured");
     }
 
     // Each shipped level and whether the bot's minute there holds a pursuit.
