@@ -9,25 +9,34 @@ public sealed partial class PhysicsWorld
     // No push is faster than this (units a second): two walkers found deep inside each other part, not fly.
     private const float MaxWalkerPushSpeed = 3f;
 
-    // The step being taken, which the broad phase's pushes are spread over.
+    // Applied in the order of the shapes' ids, which follows the order the bodies were made in; the broad phase
+    // finds the pairs in an order of its own, and sums of floats depend on their order.
+    private static readonly Comparison<(ulong First, ulong Second, RigidBody A, RigidBody B, JVector Apart)> ByShapes =
+        static (x, y) => x.First != y.First ? x.First.CompareTo(y.First) : x.Second.CompareTo(y.Second);
+
+    // Overlapping walkers found by this step's broad phase, and how far apart the pair has to move.
+    private readonly List<(ulong First, ulong Second, RigidBody A, RigidBody B, JVector Apart)> walkerPushes = new(256);
+
+    // The step being taken, which the pushes are spread over.
     private float stepDt = 0.02f;
 
     /// <summary>Both shapes belong to bodies marked <see cref="Rigidbody.PushesAsWalker"/>: the library makes no contact of them.</summary>
     private static bool AreWalkers(RigidBodyShape a, RigidBodyShape b) =>
         a.RigidBody.Tag is Rigidbody { PushesAsWalker: true } && b.RigidBody.Tag is Rigidbody { PushesAsWalker: true };
 
-    /// <summary>
-    /// Called from the broad phase, before the step moves anything: where the two walkers' upright boxes overlap,
-    /// each is given the velocity that takes it half the overlap apart in this step, and it is taken back after
-    /// the step like a move's, so they step aside and keep nothing of it.
-    /// </summary>
-    private void PushApart(RigidBodyShape a, RigidBodyShape b)
+    /// <summary>Called from the broad phase, before the step moves anything: notes how far the two walkers' upright boxes overlap.</summary>
+    private void QueueWalkerPush(RigidBodyShape a, RigidBodyShape b)
     {
         var boxA = a.WorldBoundingBox;
         var boxB = b.WorldBoundingBox;
         if (boxA.Max.Y < boxB.Min.Y || boxB.Max.Y < boxA.Min.Y)
         {
             return;
+        }
+
+        if (a.ShapeId > b.ShapeId)
+        {
+            (a, b, boxA, boxB) = (b, a, boxB, boxA);
         }
 
         // An upright capsule's box is as wide as its circle: the pair is two circles on the ground.
@@ -43,17 +52,38 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        // Two walkers on one spot part along a fixed axis, the same on every run.
+        // Two walkers on one spot part along a fixed axis.
         var apart = distance > 1e-4f ? new JVector(dx, 0f, dz) * ((reach - distance) / distance) : new JVector(reach, 0f, 0f);
-        var push = apart * (0.5f / stepDt);
-        var speed = push.Length();
-        if (speed > MaxWalkerPushSpeed)
+        walkerPushes.Add((a.ShapeId, b.ShapeId, a.RigidBody, b.RigidBody, apart));
+    }
+
+    /// <summary>
+    /// Runs before the step's first substep moves anything: each walker of an overlapping pair is given the
+    /// velocity that takes it half the overlap apart in this step, taken back after the step like a move's, so
+    /// they step aside and keep nothing of it.
+    /// </summary>
+    private void PushWalkersApart()
+    {
+        if (walkerPushes.Count == 0)
         {
-            push *= MaxWalkerPushSpeed / speed;
+            return;
         }
 
-        Push(a.RigidBody, -push);
-        Push(b.RigidBody, push);
+        walkerPushes.Sort(ByShapes);
+        foreach (var (_, _, a, b, apart) in walkerPushes)
+        {
+            var push = apart * (0.5f / stepDt);
+            var speed = push.Length();
+            if (speed > MaxWalkerPushSpeed)
+            {
+                push *= MaxWalkerPushSpeed / speed;
+            }
+
+            Push(a, -push);
+            Push(b, push);
+        }
+
+        walkerPushes.Clear();
     }
 
     private static void Push(RigidBody body, JVector push)

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         world.BroadPhaseFilter = new IgnoredPairsFilter(this);
+        world.PreSubStep += _ => PushWalkersApart();
         WarmUp();
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
@@ -641,7 +642,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 
             if (AreWalkers(a, b))
             {
-                owner.PushApart(a, b);
+                owner.QueueWalkerPush(a, b);
                 return false;
             }
 
