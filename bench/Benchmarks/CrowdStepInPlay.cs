@@ -10,13 +10,13 @@ namespace LootLane.Benchmarks;
 /// back, so its bodies settle. Two timing systems run right before and after the physics system in each fixed
 /// step of real frames, which splits each frame into its physics steps and the game's logic (the rest; the
 /// contact and trigger callbacks are counted with physics). Run with
-/// <c>--crowd-step-in-play [warm-up frames] [measured frames]</c>.
+/// <c>--crowd-step-in-play [warm-up frames] [measured frames] [crowd scale]</c>.
 /// </summary>
 public static class CrowdStepInPlay
 {
-    public static void Run(int warmupFrames, int measuredFrames)
+    public static void Run(int warmupFrames, int measuredFrames, int scale = 1)
     {
-        var (store, scene, loop) = CrowdBenchmarks.Build(crowd: true);
+        var (store, scene, loop) = CrowdBenchmarks.Build(LootLane.Game.Content.Levels.CrowdLevel.BaseLevel, scale);
         try
         {
             var physics = PhysicsWorld.Of(scene);
@@ -42,7 +42,7 @@ public static class CrowdStepInPlay
 
             var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             var libraryBytes = physics.LibraryAllocatedBytes - library;
-            Console.WriteLine($"bodies {physics.BodyCount}, contacts {physics.ContactCount}, {timer.Steps.Count} steps in {measuredFrames} frames");
+            Console.WriteLine($"scale {scale}, bodies {physics.BodyCount}, contacts {physics.ContactCount}, {timer.Steps.Count} steps in {measuredFrames} frames");
             Console.WriteLine($"physics step: {Summary(timer.Steps)}");
             Console.WriteLine($"whole frame:  {Summary(frames)}");
             Console.WriteLine($"game logic:   {Summary(logic)} (a frame less its physics steps)");

@@ -9,7 +9,7 @@ public static class Program
 {
     /// <summary>
     /// Runs the suites picked by the command line (e.g. <c>--filter '*Physics*'</c>) in this process, so the
-    /// benchmarks need no generated project and work from any build root. <c>--crowd-step-in-play [warm-up] [frames]</c>
+    /// benchmarks need no generated project and work from any build root. <c>--crowd-step-in-play [warm-up] [frames] [scale]</c>
     /// instead times the crowd's frames in play with their physics steps apart (<see cref="CrowdStepInPlay"/>).
     /// </summary>
     public static void Main(string[] args)
@@ -17,7 +17,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--crowd-step-in-play")
         {
             var c = System.Globalization.CultureInfo.InvariantCulture;
-            CrowdStepInPlay.Run(args.Length > 1 ? int.Parse(args[1], c) : 600, args.Length > 2 ? int.Parse(args[2], c) : 1800);
+            CrowdStepInPlay.Run(args.Length > 1 ? int.Parse(args[1], c) : 600, args.Length > 2 ? int.Parse(args[2], c) : 1800, args.Length > 3 ? int.Parse(args[3], c) : 1);
             return;
         }
 

@@ -287,16 +287,19 @@ public sealed partial class Scene
         }
     }
 
+    // Made with the type, not at the first destroy in play: a lazily cached lambda or the dictionary's value
+    // collection would be the first compaction's garbage.
+    private static readonly Predicate<Component> IsDestroyed = static c => c.IsDestroyed;
+
     private void Compact()
     {
-        static void Strip(List<Component> list) => list.RemoveAll(static c => c.IsDestroyed);
-        Strip(all);
-        Strip(updates);
-        Strip(lateUpdates);
-        Strip(fixedUpdates);
-        foreach (var list in byType.Values)
+        all.RemoveAll(IsDestroyed);
+        updates.RemoveAll(IsDestroyed);
+        lateUpdates.RemoveAll(IsDestroyed);
+        fixedUpdates.RemoveAll(IsDestroyed);
+        foreach (var (_, list) in byType)
         {
-            Strip(list);
+            list.RemoveAll(IsDestroyed);
         }
 
         needsCompaction = false;

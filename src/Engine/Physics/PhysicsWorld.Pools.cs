@@ -1,7 +1,9 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace LootLane.Engine;
 
@@ -26,6 +28,13 @@ public sealed partial class PhysicsWorld
     private static readonly FieldInfo? SleepingIslandsField = typeof(World).GetField("inactivateIslands", Internal);
     private static readonly FieldInfo? ArbitersField = typeof(World).GetField("arbiters", Internal);
     private static readonly FieldInfo? ArbiterPoolField = typeof(World).GetField("arbiterPool", Internal);
+    // The lists one step fills: contacts and joints sorted by island, and pairs broken, deferred or reported.
+    private static readonly FieldInfo[] StepListFields = [.. new[] { "sortedContacts", "sortedConstraints", "sortedSmallConstraints", "dispatchArbiters", "retiredArbiters" }
+        .Select(name => typeof(World).GetField(name, Internal)).OfType<FieldInfo>()];
+    private static readonly FieldInfo[] StepBagFields = [.. new[] { "brokenArbiters", "deferredArbiters" }
+        .Select(name => typeof(World).GetField(name, Internal)).OfType<FieldInfo>()];
+
+    private static readonly FieldInfo? FreeTreeNodesField = typeof(DynamicTree).GetField("freeNodes", Internal);
     private static readonly ConstructorInfo? NewArbiter = typeof(Arbiter).GetConstructor(Internal | BindingFlags.Public, Type.EmptyTypes);
 
     // The scratch lists the library searches islands with when it splits them, one set per stepping thread.
@@ -35,6 +44,9 @@ public sealed partial class PhysicsWorld
 
     [ThreadStatic]
     private static bool searchScratchSized;
+
+    // Far below anything a scene builds, where the warm-up's pile-up cannot touch it.
+    private const float WarmUpDepth = -10_000f;
 
     private Stack<Island>? islandPool;
     private int sizedIslands;
@@ -74,6 +86,19 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // A shape leaving the broad phase (a kiosk hidden) frees its leaf and their parent: room for every body's.
+        (FreeTreeNodesField?.GetValue(world.DynamicTree) as Stack<int>)?.EnsureCapacity(2 * count);
+
+        foreach (var field in StepListFields)
+        {
+            EnsureCapacity(field.GetValue(world), ArbitersPerBody * count);
+        }
+
+        foreach (var field in StepBagFields)
+        {
+            EnsureBagCapacity(field.GetValue(world), ArbitersPerBody * count);
+        }
+
         // One entry per awake island, and per island falling asleep in a step.
         EnsureCapacity(IslandRangesField?.GetValue(world), count);
         EnsureCapacity(SleepingIslandsField?.GetValue(world), count);
@@ -99,6 +124,45 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Plays a pile-up in the empty world: boxes come to rest on a ground and on each other (contacts sorted, an
+    /// island of several bodies), one is lifted off (contacts broken, the island split) and the ground loses its
+    /// shape. The library makes its helpers and its lists for each of these the first time it meets them, which
+    /// in play was a level's first crowded moment; then everything is taken out again.
+    /// </summary>
+    private void WarmUp()
+    {
+        const float dt = 0.02f;
+        var ground = world.CreateRigidBody();
+        ground.Position = new JVector(0f, WarmUpDepth, 0f);
+        ground.AddShape(new BoxShape(10f, 1f, 10f));
+        ground.MotionType = MotionType.Static;
+        var boxes = new RigidBody[4];
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            boxes[i] = world.CreateRigidBody();
+            boxes[i].Position = new JVector(0.9f * i, WarmUpDepth + 1f, 0f);
+            boxes[i].AddShape(new BoxShape(1f));
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            world.Step(dt, false);
+        }
+
+        boxes[^1].Position = new JVector(0f, WarmUpDepth + 100f, 0f);
+        world.Step(dt, false);
+        ground.RemoveShape(ground.Shapes[0], MassInertiaUpdateMode.Preserve);
+        world.Step(dt, false);
+        foreach (var box in boxes)
+        {
+            world.Remove(box);
+        }
+
+        world.Remove(ground);
+        world.Step(dt, false);
+    }
+
     /// <summary>Gives this thread's island search lists room for a whole island, once they exist (after a first step).</summary>
     private static void SizeSearchScratch()
     {
@@ -118,6 +182,17 @@ public sealed partial class PhysicsWorld
             {
                 searchScratchSized = false;
             }
+        }
+    }
+
+    // The library's own bag has no way to ask for room: its array is swapped for a longer copy.
+    private static void EnsureBagCapacity(object? bag, int capacity)
+    {
+        if (bag?.GetType().GetField("array", Internal) is { } field && field.GetValue(bag) is Array array && array.Length < capacity)
+        {
+            var longer = Array.CreateInstance(array.GetType().GetElementType()!, capacity);
+            Array.Copy(array, longer, array.Length);
+            field.SetValue(bag, longer);
         }
     }
 

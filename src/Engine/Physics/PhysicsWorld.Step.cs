@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
         ApplyInputs(dt);
         SizeIslands();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        stepDt = dt;
         world.Step(dt, false);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         SizeSearchScratch();

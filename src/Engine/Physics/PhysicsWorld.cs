@@ -44,7 +44,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             SolverIterations = (6, 4),
             Gravity = new JVector(0f, -9.81f, 0f),
         };
-        world.BroadPhaseFilter = new IgnoredPairsFilter(ignoredBodyPairs);
+        world.BroadPhaseFilter = new IgnoredPairsFilter(this);
+        world.PreSubStep += _ => PushWalkersApart();
+        WarmUp();
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
         rayPre = RayFilter;
@@ -629,16 +631,22 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     }
 
     // Kept out of the public type so no physics-library type shows in the engine's public surface.
-    private sealed class IgnoredPairsFilter(HashSet<(ulong, ulong)> ignoredBodyPairs) : IBroadPhaseFilter
+    private sealed class IgnoredPairsFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (ignoredBodyPairs.Count == 0 || proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
             {
                 return true;
             }
 
-            return !ignoredBodyPairs.Contains(BodyPair(a.RigidBody, b.RigidBody));
+            if (AreWalkers(a, b))
+            {
+                owner.QueueWalkerPush(a, b);
+                return false;
+            }
+
+            return owner.ignoredBodyPairs.Count == 0 || !owner.ignoredBodyPairs.Contains(BodyPair(a.RigidBody, b.RigidBody));
         }
     }
 }

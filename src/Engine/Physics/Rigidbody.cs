@@ -250,6 +250,13 @@ public sealed class Rigidbody : Component
 
     internal Vector3 AppliedTurnVelocity { get; set; }
 
+    /// <summary>
+    /// Two bodies that both set this never touch in the solver: where their upright boxes overlap, the world
+    /// pushes them apart itself, as walkers in a crowd step aside. Far cheaper than a contact in a dense crowd,
+    /// and the pair raises no collision events. Every other body meets them as before.
+    /// </summary>
+    public bool PushesAsWalker { get; set; }
+
     /// <summary>True for a kinematic body that nothing moved during the step: its transform places it.</summary>
     internal bool FollowsTransform { get; set; }
 

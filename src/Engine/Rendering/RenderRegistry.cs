@@ -44,6 +44,9 @@ public sealed class RenderRegistry : ISceneSystem
         if (renderer.IsStatic)
         {
             StaticVersion++;
+
+            // A static renderer may leave the merged geometry in play (an occluder fading): room for it is kept.
+            dynamicRenderers.EnsureCapacity(dynamicRenderers.Count + staticRenderers.Count);
         }
     }
 

@@ -37,7 +37,8 @@ public sealed class HeroBehaviour : CharacterBeh
     private Transform? arrowMarkerTarget;
     private bool isDetained;
     internal Transform? handItemSpot;
-    private readonly List<LevelInstanceBeh> instancesInContact = [];
+    // Room for a crowd pressing on the hero at once, so a new contact in play makes no bigger list.
+    private readonly List<LevelInstanceBeh> instancesInContact = new(32);
     private SceneObject? mountInHand;
     // The mount dropped last, kept hidden in the hand for the next pickup instead of made anew.
     private SceneObject? droppedMount;
@@ -325,8 +326,12 @@ public sealed class HeroBehaviour : CharacterBeh
     {
         if (ActorOf(collision) is { } instance)
         {
-            instancesInContact.Remove(instance);
-            if (!instancesInContact.Contains(instance))
+            if (Utils.IndexOfReference(instancesInContact, instance) is var at and >= 0)
+            {
+                instancesInContact.RemoveAt(at);
+            }
+
+            if (Utils.IndexOfReference(instancesInContact, instance) < 0)
             {
                 onOtherSceneObjCollisionExit?.Invoke(instance);
             }

@@ -30,7 +30,8 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
     private Transform? drawnTo;
     private float drawnSpeed;
     private bool drawnWaiting;
-    private Initializer.AsyncInvoking? disablePoliceCallInvoking;
+    // Game time the police call ends, counted down here: a call scheduled anew at every unsafe robbery made garbage.
+    private double policeCallEndsAt = double.NaN;
     private ViewConeBeh? viewCone;
 
     public bool IsRobberySensitive => isRobberySensitive;
@@ -155,16 +156,14 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
         followingTarget = nearest.Transform;
         IsInPoliceCallMode = true;
         SetRoutingActive(false);
-        disablePoliceCallInvoking?.Interrupt();
-        disablePoliceCallInvoking = Initializer.Run(PoliceCallTimeout(), this);
+        policeCallEndsAt = Time.Time + PoliceCallSeconds;
         robberyMarker?.SetActive(false);
         policeCallMarker?.SetActive(true);
     }
 
     public void DisablePoliceCallMode()
     {
-        disablePoliceCallInvoking?.Interrupt();
-        disablePoliceCallInvoking = null;
+        policeCallEndsAt = double.NaN;
         followingTarget = null;
         IsInPoliceCallMode = false;
         SetRoutingActive(true);
@@ -192,6 +191,11 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
     protected override void Update()
     {
         base.Update();
+        if (IsInPoliceCallMode && Time.Time >= policeCallEndsAt)
+        {
+            DisablePoliceCallMode();
+        }
+
         if (IsInPoliceCallMode && followingTarget is not null)
         {
             var toTarget = followingTarget.Position - Transform.Position;
@@ -204,12 +208,6 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
             drawnWaiting = drawnWaiting ? d <= DrawnFollowDistance : d <= DrawnStopDistance;
             velocity = drawnWaiting ? Vector3.Zero : drawnSpeed * MathEx.NormalizeOrZero(toTarget);
         }
-    }
-
-    private IEnumerator<Wait> PoliceCallTimeout()
-    {
-        yield return Wait.Seconds(PoliceCallSeconds);
-        DisablePoliceCallMode();
     }
 
     private IEnumerator<Wait> ReloadClock()

@@ -9,6 +9,24 @@ public static class Utils
 {
     public const string DebugTextName = "debug_text";
 
+    /// <summary>
+    /// Where <paramref name="item"/> itself stands in <paramref name="list"/>, or -1. List.IndexOf, Remove and
+    /// Contains make the type's equality comparer the first time they meet the type, in the middle of play.
+    /// </summary>
+    public static int IndexOfReference<T>(List<T> list, T item)
+        where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     // Index k stands for a factor of 1000^k; the doubled letters skip "oo".
     private static readonly string[] postfixes =
     [

@@ -22,8 +22,8 @@ public static class GameScene
 {
     /// <summary>
     /// Builds the scene into <paramref name="scene"/> and makes it the active one. Every level file is read and
-    /// checked here, on a worker thread while the rest is built: a bad one throws <see cref="ContentException"/>
-    /// before anything plays.
+    /// checked here the first time, on a worker thread while the rest is built: a bad one throws
+    /// <see cref="ContentException"/> before anything plays. Later builds on the same files take what was read.
     /// </summary>
     public static GameController Build(Scene scene, GameSceneSettings settings)
     {

@@ -200,7 +200,10 @@ public sealed partial class LevelController
     {
         if (sessionVariables is not null && HasLevel && !officer.IsDestroyed)
         {
-            ActivatePursuitMode([officer]);
+            seeingOfficers.Clear();
+            seeingOfficers.Add(officer);
+            ActivatePursuitMode(seeingOfficers);
+            seeingOfficers.Clear();
         }
     };
 

@@ -22,7 +22,7 @@ public sealed partial class LevelController : Component
 
     internal LevelInstancesLocator? instancesLocator;
     internal CollectResourceFx? collectResourceFx;
-    // The officers who saw a robbery, gathered anew for each one.
+    // The officers who saw a robbery, gathered anew for each one, or the one a pedestrian ran to.
     private readonly List<PolicemanBeh> seeingOfficers = new(16);
 
     private float lastTimeRobberyTick;
@@ -41,7 +41,10 @@ public sealed partial class LevelController : Component
     private bool allNpcMovigDisabled;
     private EventSubscription? touchEndSubscription;
     private EventSubscription? updateSubscription;
-    private Action<int>? cashParticleArrived;
+    // Made once: a robbery hands it to the money effect, and a delegate made there would be made each time.
+    private readonly Action<int> cashParticleArrived;
+
+    public LevelController() => cashParticleArrived = OnCashParticleArrived;
 
     /// <summary>Robbery portions taken since the controller was created, for the bot's report.</summary>
     public int RobberyCount { get; private set; }
@@ -320,7 +323,7 @@ public sealed partial class LevelController : Component
         var isSecure = MathEx.Angle(hero!.Transform.Position - p, targetTransform.Forward) > SecureAngleDegrees;
         target.OnRobbery(nearestPolice, isSecure, amount);
 
-        collectResourceFx?.SpawnParticlesBlast(amount, CollectResourceFx.ParticleType.Cash, targetTransform, hero.Transform, cashParticleArrived ??= OnCashParticleArrived, onlyFromTargetDirection: isMount, autoPickUp: true);
+        collectResourceFx?.SpawnParticlesBlast(amount, CollectResourceFx.ParticleType.Cash, targetTransform, hero.Transform, cashParticleArrived, onlyFromTargetDirection: isMount, autoPickUp: true);
 
         var seeing = seeingOfficers;
         seeing.Clear();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Actors;
+using LootLane.Game.Core;
 using LootLane.Game.Presentation;
 
 namespace LootLane.Game.Level;
@@ -72,7 +73,10 @@ public sealed class PickableObjsGenerator : Component
         obj.AddPickupListener(() =>
         {
             busySpawnSpots.Remove(chosen);
-            spawnedObjs.Remove(obj);
+            if (Utils.IndexOfReference(spawnedObjs, obj) is var at and >= 0)
+            {
+                spawnedObjs.RemoveAt(at);
+            }
         });
         created.Transform.SetParent(Transform, worldPositionStays: true);
         return obj;

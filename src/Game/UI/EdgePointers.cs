@@ -19,7 +19,7 @@ public sealed class EdgePointers : Component
 
     internal readonly List<Badge> badges = [];
     internal Canvas? canvas;
-    private readonly List<(Vector3 World, Kind Kind)> targets = [];
+    private readonly List<(Vector3 World, Kind Kind)> targets = new(Capacity);
 
     /// <summary>Forgets this frame's targets.</summary>
     public void Clear() => targets.Clear();

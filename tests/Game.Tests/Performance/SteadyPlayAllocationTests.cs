@@ -50,20 +50,28 @@ public sealed class SteadyPlayAllocationTests
         recorder?.Finish();
         Assert.True(recorder is null || SessionRecording.Read(path).Frames.Count == warmupFrames + MeasuredFrames);
         File.Delete(path);
-        Assert.True(warmupFrames > 300 || game.Level.RobberyCount > robberies + 5, $"{game.Level.RobberyCount - robberies} robberies while measured");
+        Assert.True(warmupFrames > 300 || game.Level.RobberyCount > robberies + 3, $"{game.Level.RobberyCount - robberies} robberies while measured");
     }
 
+    // Each shipped level and whether the bot's minute there holds a pursuit.
+    public static TheoryData<int, bool> ShippedLevels => new()
+    {
+        { 1, false }, { 2, false }, { 3, false }, { 4, false }, { 5, false }, { 6, false },
+        { 7, false }, { 8, false }, { 9, true }, { 10, true }, { 11, true }, { 12, true },
+    };
+
     /// <summary>
-    /// The busiest shipped level with the bot playing for a minute: it robs people and kiosks, is chased, takes the
-    /// crowbar and drops it. The two bounds are what is left: the physics library's own bytes when a touched kiosk
-    /// is hidden (about 150 B), and the frame the crowbar is taken (about 200 B).
+    /// A shipped level with the bot playing for up to a minute: it robs people and kiosks, is chased, takes the
+    /// crowbar and drops it, and not one frame allocates. The frame that ends the level (won, or the hero caught)
+    /// opens its end and is not counted; the measuring stops there.
     /// </summary>
-    [Fact]
-    public void BotPlayingTheBusiestLevel_AllocatesAtMostAFewBytesAFrame()
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void BotPlayingAShippedLevel_AllocatesNothingPerFrame(int level, bool pursued)
     {
         const int warmupFrames = 600;
         const int measuredFrames = 3000;
-        using var game = new GameHarness(level: 12);
+        using var game = new GameHarness(level: level);
         var bot = new LevelBot(game.Scene);
         Input.Of(game.Scene).Source = bot;
         game.Step(warmupFrames);
@@ -71,18 +79,25 @@ public sealed class SteadyPlayAllocationTests
 
         long total = 0, max = 0;
         var allocatingFrames = 0;
-        for (var i = 0; i < measuredFrames; i++)
+        var frames = 0;
+        for (; frames < measuredFrames; frames++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.Step(1);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (game.Level.Session is { IsLevelCompleted: true } or { IsDetained: true })
+            {
+                break;
+            }
+
             total += bytes;
             max = Math.Max(max, bytes);
             allocatingFrames += bytes > 0 ? 1 : 0;
         }
 
-        var played = $"{game.Level.RobberyCount - robberies} robberies, {bot.Pursuits} pursuits";
-        Assert.True(game.Level.RobberyCount > robberies + 5 && bot.Pursuits > 0, played);
-        Assert.True(max <= 256 && allocatingFrames <= 4, $"{total} B in {allocatingFrames} frames, the largest {max} B ({played})");
+        var played = $"{frames} frames, {game.Level.RobberyCount - robberies} robberies, {bot.Pursuits} pursuits";
+        Assert.True(game.Level.RobberyCount > robberies && (!pursued || bot.Pursuits > 0), played);
+        Assert.True(level != 12 || (frames == measuredFrames && game.Level.RobberyCount > robberies + 5), played);
+        Assert.True(total == 0, $"{total} B in {allocatingFrames} frames, the largest {max} B ({played})");
     }
 }

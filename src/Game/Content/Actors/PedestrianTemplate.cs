@@ -34,6 +34,8 @@ public static class PedestrianTemplate
             // People walk the flat town on their routes: held at their height a little above the ground, they
             // spare the physics a ground contact each, which in a crowd is most of its contacts.
             body.UseGravity = false;
+            // Two people in each other's way step aside without a contact of the physics each.
+            body.PushesAsWalker = true;
             capsule.Center += new Vector3(0f, GroundClearance, 0f);
             var robbery = ActorKit.Marker(t, "RobberyMarker", "$", ActorPalette.RobberyMarker, 2.3f);
             var call = ActorKit.Marker(t, "PoliceCallMarker", "!", ActorPalette.PoliceCallMarker, 2.3f);

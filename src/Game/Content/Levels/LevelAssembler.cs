@@ -27,15 +27,29 @@ public static class LevelAssembler
     /// <summary>
     /// Starts reading and checking every level on a worker thread, so the scene's other parts are built meanwhile;
     /// <see cref="Register(TemplateResources, Task{LevelLayout[]})"/> waits for it. The files and the game's
-    /// configuration are all it reads.
+    /// configuration are all it reads, so once read from the same two the levels are not read again.
     /// </summary>
     public static Task<LevelLayout[]> ReadAllInBackground()
     {
         // Both load themselves on first use: loaded here, the worker only reads them.
-        _ = TextResources.Shared;
-        _ = GameParams.Instance;
-        return Task.Run(ReadAll);
+        var files = TextResources.Shared;
+        var config = GameParams.Instance;
+        if (read is { } last && last.Files == files && last.Config == config && !last.Reading.IsFaulted && !last.Reading.IsCanceled)
+        {
+            return last.Reading;
+        }
+
+        var reading = Task.Run(ReadAll);
+        read = new ReadLevels(files, config, reading);
+        return reading;
     }
+
+    // The levels as read and checked from these files against this configuration: a later game scene on the same
+    // two (a restart, every build after the first) takes them as they are; layouts are never changed once read. A
+    // failed reading is not kept, so the files are read again.
+    private static ReadLevels? read;
+
+    private sealed record ReadLevels(TextResources Files, GameParams Config, Task<LevelLayout[]> Reading);
 
     /// <summary>Serves the levels read by <paramref name="reading"/>; throws its <see cref="ContentException"/> if a file was bad.</summary>
     public static void Register(TemplateResources resources, Task<LevelLayout[]> reading) =>
