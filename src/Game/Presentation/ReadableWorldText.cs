@@ -14,7 +14,9 @@ public sealed class ReadableWorldText : Component
     /// <summary>The least height in pixels of the texts: 12, and a little over for perspective.</summary>
     public const float MinPixels = 12.5f;
 
-    private readonly List<(RectTransform Rect, float Font)> texts = [];
+    // Sized when built: the object may first show mid-level, and play makes no garbage.
+    private readonly List<(RectTransform Rect, float Font)> texts = new(8);
+    private readonly List<Label> labels = new(8);
     private Vector3 builtScale;
     private float grown = 1f;
 
@@ -24,7 +26,9 @@ public sealed class ReadableWorldText : Component
     protected override void Start()
     {
         builtScale = Transform.LocalScale;
-        foreach (var label in GetComponentsInChildren<Label>(includeInactive: true))
+        labels.Clear();
+        SceneObject.GetComponentsInChildren(labels, includeInactive: true);
+        foreach (var label in labels)
         {
             if (label.GetComponent<RectTransform>() is { Canvas: { } canvas } rect)
             {
