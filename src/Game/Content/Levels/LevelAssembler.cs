@@ -34,20 +34,20 @@ public static class LevelAssembler
         // Both load themselves on first use: loaded here, the worker only reads them.
         var files = TextResources.Shared;
         var config = GameParams.Instance;
-        if (read is { } last && last.Files == files && last.Config == config && !last.Reading.IsFaulted && !last.Reading.IsCanceled)
+        if (read.Value is { } last && last.Files == files && last.Config == config && !last.Reading.IsFaulted && !last.Reading.IsCanceled)
         {
             return last.Reading;
         }
 
         var reading = Task.Run(ReadAll);
-        read = new ReadLevels(files, config, reading);
+        read.Value = new ReadLevels(files, config, reading);
         return reading;
     }
 
     // The levels as read and checked from these files against this configuration: a later game scene on the same
     // two (a restart, every build after the first) takes them as they are; layouts are never changed once read. A
     // failed reading is not kept, so the files are read again.
-    private static ReadLevels? read;
+    private static readonly Ambient<ReadLevels?> read = new((ReadLevels?)null);
 
     private sealed record ReadLevels(TextResources Files, GameParams Config, Task<LevelLayout[]> Reading);
 
