@@ -200,7 +200,7 @@ public sealed class SceneObject
 
     internal void OnHierarchyChanged()
     {
-        Scene.StructureChanged();
+        Scene.HierarchyChanged();
         RefreshActive();
     }
 
