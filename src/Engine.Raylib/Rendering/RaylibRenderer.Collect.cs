@@ -7,7 +7,10 @@ public sealed partial class RaylibRenderer
     private static readonly Comparison<TransparentItem> farthestFirst =
         static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
-    private readonly Dictionary<(PrimitiveMesh, MaterialShading, bool Coarse, bool Mirrored), DrawGroup> groups = [];
+    private static readonly int shadingCount = Enum.GetValues<MaterialShading>().Length;
+
+    // Indexed by mesh, shading, detail and winding (DrawGroupIndex); made at first use.
+    private readonly DrawGroup?[] groups = new DrawGroup?[Enum.GetValues<PrimitiveMesh>().Length * shadingCount * 4];
     private readonly List<DrawGroup> listedGroups = [];
     private readonly DrawGroup[] shadowGroups = CreateShadowGroups();
     private static readonly Comparison<(float Key, StaticBatcher.Chunk Chunk)> nearestFirst =
@@ -16,6 +19,13 @@ public sealed partial class RaylibRenderer
     private readonly List<TransparentItem> transparentItems = [];
     private int collectFrame;
     private readonly List<(float Key, StaticBatcher.Chunk Chunk)> visibleChunks = [];
+
+    // The frame's collect: what the steps below share.
+    private int visibleCount;
+    private int culledCount;
+    private bool collectShadows;
+    private float casterReach;
+    private float coarsePixels;
 
     private static DrawGroup[] CreateShadowGroups()
     {
@@ -28,6 +38,9 @@ public sealed partial class RaylibRenderer
 
         return result;
     }
+
+    private static int DrawGroupIndex(PrimitiveMesh mesh, MaterialShading shading, bool coarse, bool mirrored) =>
+        ((((int)mesh * shadingCount) + (int)shading) * 4) + (coarse ? 2 : 0) + (mirrored ? 1 : 0);
 
     private static BoundingSphere WorldBounds(MeshRenderer renderer, out Matrix4x4 world)
     {
@@ -45,21 +58,8 @@ public sealed partial class RaylibRenderer
 
     private static bool InMask(int mask, int layer) => (mask & (1 << layer)) != 0;
 
-    private static RenderGroup? GroupOf(Transform transform)
-    {
-        for (var t = transform; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject.RenderGroup is { } group)
-            {
-                return group;
-            }
-        }
-
-        return null;
-    }
-
     // A group's renderers are passed over when its bounds are out of view and cast no shadow into it.
-    private static void DecideGroup(RenderGroup group, int collectFrame, in FrameSetup frame, bool shadows, float casterReach)
+    private void DecideGroup(RenderGroup group, in FrameSetup frame)
     {
         if (group.BeginFrame(collectFrame) is not { } bounds)
         {
@@ -68,7 +68,7 @@ public sealed partial class RaylibRenderer
 
         var reach = casterReach + bounds.Radius;
         var mayShow = frame.CameraFrustum.Intersects(bounds) ||
-            (shadows && Vector3.DistanceSquared(bounds.Center, frame.CameraPosition) < reach * reach &&
+            (collectShadows && Vector3.DistanceSquared(bounds.Center, frame.CameraPosition) < reach * reach &&
              frame.LightFrustum.Intersects(bounds) && frame.ShadowReceivers.IntersectsSwept(bounds, frame.ShadowSweep));
         if (!mayShow)
         {
@@ -77,6 +77,17 @@ public sealed partial class RaylibRenderer
     }
 
     private void Collect(RenderRegistry registry, ref FrameSetup frame)
+    {
+        BeginCollect(frame);
+        CollectUngrouped(registry.UngroupedRenderers, frame);
+        CollectGroups(registry.Groups, frame);
+        CollectBlendedStatics(frame);
+        CollectLines(registry.Lines, frame);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transparentItems).Sort(farthestFirst);
+        frame.Stats = frame.Stats with { VisibleObjects = visibleCount, CulledObjects = culledCount };
+    }
+
+    private void BeginCollect(in FrameSetup frame)
     {
         foreach (var group in listedGroups)
         {
@@ -91,84 +102,102 @@ public sealed partial class RaylibRenderer
 
         transparentItems.Clear();
         casterRects.Clear();
-        var visible = 0;
-        var culled = 0;
-        var shadows = frame.ShadowMode != LightShadows.None;
-        var casterReach = frame.Settings.MovingShadowDistance;
-        var coarsePixels = frame.Settings.CoarseMeshPixels / frame.PixelsPerUnitAtUnitDistance;
-        var dynamics = registry.DynamicRenderers;
+        visibleCount = 0;
+        culledCount = 0;
+        collectShadows = frame.ShadowMode != LightShadows.None;
+        casterReach = frame.Settings.MovingShadowDistance;
+        coarsePixels = frame.Settings.CoarseMeshPixels / frame.PixelsPerUnitAtUnitDistance;
         collectFrame++;
-        for (var i = 0; i < dynamics.Count; i++)
+    }
+
+    private void CollectUngrouped(IReadOnlyList<MeshRenderer> renderers, in FrameSetup frame)
+    {
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var renderer = dynamics[i];
-            if (!InMask(frame.CullingMask, renderer.SceneObject.Layer))
+            var renderer = renderers[i];
+            if (InMask(frame.CullingMask, renderer.SceneObject.Layer))
             {
-                continue;
+                CollectMoving(renderer, WorldBounds(renderer, out var world), world, frame);
             }
+        }
+    }
 
-            var renderGroup = GroupOf(renderer.Transform);
-            if (renderGroup is not null)
+    // A skipped group's renderers are not looked at one by one: that is what makes a crowd out of view cheap.
+    private void CollectGroups(IReadOnlyList<RenderGroup> renderGroups, in FrameSetup frame)
+    {
+        for (var g = 0; g < renderGroups.Count; g++)
+        {
+            var group = renderGroups[g];
+            var renderers = group.Renderers;
+            var decided = false;
+            for (var i = 0; i < renderers.Count; i++)
             {
-                if (renderGroup.Frame != collectFrame)
+                var renderer = renderers[i];
+                if (!InMask(frame.CullingMask, renderer.SceneObject.Layer))
                 {
-                    DecideGroup(renderGroup, collectFrame, frame, shadows, casterReach);
-                }
-
-                if (renderGroup.Skipped)
-                {
-                    culled++;
                     continue;
                 }
-            }
 
-            var sphere = WorldBounds(renderer, out var world);
-            if (renderGroup is not null)
-            {
-                renderGroup.Include(sphere);
-            }
-            var material = renderer.Material;
-            if (shadows && renderer.CastShadows && material.Blend == MaterialBlend.Opaque &&
-                Vector3.DistanceSquared(sphere.Center, frame.CameraPosition) < casterReach * casterReach &&
-                frame.LightFrustum.Intersects(sphere) && frame.ShadowReceivers.IntersectsSwept(sphere, frame.ShadowSweep))
-            {
-                shadowGroups[(int)renderer.Mesh].Add(world, default);
-                AddCasterRect(frame, sphere);
-            }
+                if (!decided)
+                {
+                    decided = true;
+                    DecideGroup(group, frame);
+                    if (group.Skipped)
+                    {
+                        culledCount += renderers.Count - i;
+                        break;
+                    }
+                }
 
-            if (!frame.CameraFrustum.Intersects(sphere))
-            {
-                culled++;
-                continue;
+                var sphere = WorldBounds(renderer, out var world);
+                group.Include(sphere);
+                CollectMoving(renderer, sphere, world, frame);
             }
+        }
+    }
 
-            visible++;
-            if (material.Blend == MaterialBlend.Transparent)
-            {
-                transparentItems.Add(new TransparentItem(Vector3.DistanceSquared(sphere.Center, frame.CameraPosition), renderer, null, world));
-                continue;
-            }
-
-            // A mirroring scale flips the winding; such objects are drawn with the other cull face.
-            var mirrored = world.GetDeterminant() < 0f;
-            // Radius over distance below the threshold: the mesh spans only a few pixels.
-            var coarse = hasCoarse[(int)renderer.Mesh] &&
-                sphere.Radius * sphere.Radius < coarsePixels * coarsePixels * Vector3.DistanceSquared(sphere.Center, frame.CameraPosition);
-            var key = (renderer.Mesh, material.Shading, coarse, mirrored);
-            if (!groups.TryGetValue(key, out var group))
-            {
-                group = new DrawGroup(renderer.Mesh, material.Shading, coarse, mirrored);
-                groups.Add(key, group);
-            }
-
-            if (!group.Listed)
-            {
-                group.Listed = true;
-                listedGroups.Add(group);
-            }
-
-            group.Add(world, material.Color);
+    private void CollectMoving(MeshRenderer renderer, BoundingSphere sphere, in Matrix4x4 world, in FrameSetup frame)
+    {
+        var material = renderer.Material;
+        if (collectShadows && renderer.CastShadows && material.Blend == MaterialBlend.Opaque &&
+            Vector3.DistanceSquared(sphere.Center, frame.CameraPosition) < casterReach * casterReach &&
+            frame.LightFrustum.Intersects(sphere) && frame.ShadowReceivers.IntersectsSwept(sphere, frame.ShadowSweep))
+        {
+            shadowGroups[(int)renderer.Mesh].Add(world, default);
+            AddCasterRect(frame, sphere);
         }
 
+        if (!frame.CameraFrustum.Intersects(sphere))
+        {
+            culledCount++;
+            return;
+        }
+
+        visibleCount++;
+        if (material.Blend == MaterialBlend.Transparent)
+        {
+            transparentItems.Add(new TransparentItem(Vector3.DistanceSquared(sphere.Center, frame.CameraPosition), renderer, null, world));
+            return;
+        }
+
+        // A mirroring scale flips the winding; such objects are drawn with the other cull face.
+        var mirrored = world.GetDeterminant() < 0f;
+        // Radius over distance below the threshold: the mesh spans only a few pixels.
+        var coarse = hasCoarse[(int)renderer.Mesh] &&
+            sphere.Radius * sphere.Radius < coarsePixels * coarsePixels * Vector3.DistanceSquared(sphere.Center, frame.CameraPosition);
+        var index = DrawGroupIndex(renderer.Mesh, material.Shading, coarse, mirrored);
+        var group = groups[index] ??= new DrawGroup(renderer.Mesh, material.Shading, coarse, mirrored);
+        if (!group.Listed)
+        {
+            group.Listed = true;
+            listedGroups.Add(group);
+        }
+
+        group.Add(world, material.Color);
+    }
+
+    private void CollectBlendedStatics(in FrameSetup frame)
+    {
         var blendedStatics = statics.Transparent;
         for (var i = 0; i < blendedStatics.Count; i++)
         {
@@ -181,17 +210,19 @@ public sealed partial class RaylibRenderer
             var sphere = WorldBounds(renderer, out var world);
             if (frame.CameraFrustum.Intersects(sphere))
             {
-                visible++;
+                visibleCount++;
                 transparentItems.Add(new TransparentItem(Vector3.DistanceSquared(sphere.Center, frame.CameraPosition), renderer, null, world));
             }
             else
             {
-                culled++;
+                culledCount++;
             }
         }
+    }
 
+    private void CollectLines(IReadOnlyList<LineRenderer> lines, in FrameSetup frame)
+    {
         Span<Vector3> corners = stackalloc Vector3[4];
-        var lines = registry.Lines;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -210,15 +241,12 @@ public sealed partial class RaylibRenderer
 
             if (!frame.CameraFrustum.Intersects(new BoundingSphere(centre, radius)))
             {
-                culled++;
+                culledCount++;
                 continue;
             }
 
-            visible++;
+            visibleCount++;
             transparentItems.Add(new TransparentItem(Vector3.DistanceSquared(centre, frame.CameraPosition), null, line, Matrix4x4.Identity));
         }
-
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transparentItems).Sort(farthestFirst);
-        frame.Stats = frame.Stats with { VisibleObjects = visible, CulledObjects = culled };
     }
 }

@@ -69,6 +69,15 @@ public sealed partial class Scene : IDisposable
 
     internal void StructureChanged() => StructureVersion++;
 
+    /// <summary>Increases whenever an object moves to another parent: what the renderers' grouping checks.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged()
+    {
+        HierarchyVersion++;
+        StructureVersion++;
+    }
+
     /// <summary>True after <see cref="Dispose"/>: ticking, creating or instantiating objects and adding components then throw.</summary>
     public bool IsDisposed { get; private set; }
 

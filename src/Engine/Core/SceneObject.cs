@@ -202,7 +202,7 @@ public sealed class SceneObject
 
     internal void OnHierarchyChanged()
     {
-        Scene.StructureChanged();
+        Scene.HierarchyChanged();
         RefreshActive();
     }
 

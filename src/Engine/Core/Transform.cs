@@ -15,6 +15,13 @@ public sealed partial class Transform
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
+    private int version;
+
+    // How often this transform went from clean to dirty; a child compares it with what it last took in
+    // (parentTransitions) instead of being marked at once, so moving a body costs the same however many
+    // parts, bones and bars hang below it.
+    private int transitions;
+    private int parentTransitions;
 
     internal Transform(SceneObject owner)
     {
@@ -28,7 +35,14 @@ public sealed partial class Transform
     public int ChildCount => children.Count;
 
     /// <summary>Increases whenever this transform's world pose may have changed.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            TakeInParentChanges();
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -178,6 +192,7 @@ public sealed partial class Transform
 
         // The world pose is read only when it is to be kept.
         var (position, rotation, scale) = worldPositionStays ? (Position, Rotation, LossyScale) : default;
+        TakeInParentChanges();
         if (Parent is null)
         {
             SceneObject.Scene.RemoveRoot(SceneObject);
@@ -191,10 +206,13 @@ public sealed partial class Transform
         if (parent is null)
         {
             SceneObject.Scene.AddRoot(SceneObject);
+            parentTransitions = 0;
         }
         else
         {
             parent.children.Add(this);
+            parent.TakeInParentChanges();
+            parentTransitions = parent.transitions;
         }
 
         if (worldPositionStays)
@@ -247,8 +265,10 @@ public sealed partial class Transform
 
     internal void DetachFromParentForDestroy()
     {
+        TakeInParentChanges();
         Parent?.children.Remove(this);
         Parent = null;
+        parentTransitions = 0;
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) => new(
@@ -258,21 +278,55 @@ public sealed partial class Transform
 
     private void MarkDirty()
     {
-        Version++;
+        TakeInParentChanges();
+        version++;
         if (dirty)
         {
-            // A dirty transform's descendants are dirty too: refreshing a child refreshes its parent first.
             return;
         }
 
+        // The children take this in when they are next read (TakeInParentChanges).
         dirty = true;
-        foreach (var child in children)
+        transitions++;
+    }
+
+    /// <summary>
+    /// Applies what the ancestors' moves since this transform last looked did to it, exactly as if each had
+    /// marked it at once: its version rises by one for each time its parent went from clean to dirty, and it
+    /// turns dirty itself (once) if it was clean. Ancestors are brought up to date first.
+    /// </summary>
+    private void TakeInParentChanges()
+    {
+        var parent = Parent;
+        if (parent is null)
         {
-            child.MarkDirty();
+            return;
+        }
+
+        parent.TakeInParentChanges();
+        var pending = parent.transitions - parentTransitions;
+        if (pending == 0)
+        {
+            return;
+        }
+
+        parentTransitions = parent.transitions;
+        version += pending;
+        if (!dirty)
+        {
+            dirty = true;
+            transitions++;
         }
     }
 
     private void Refresh()
+    {
+        TakeInParentChanges();
+        RefreshTakenIn();
+    }
+
+    // Every ancestor has taken in its parent's changes.
+    private void RefreshTakenIn()
     {
         if (!dirty)
         {
@@ -281,15 +335,17 @@ public sealed partial class Transform
 
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
                     Matrix4x4.CreateTranslation(localPosition);
-        if (Parent is null)
+        var parent = Parent;
+        if (parent is null)
         {
             localToWorld = local;
             worldRotation = localRotation;
         }
         else
         {
-            localToWorld = local * Parent.LocalToWorldMatrix;
-            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            parent.RefreshTakenIn();
+            localToWorld = local * parent.localToWorld;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
         }
 
         dirty = false;

@@ -19,8 +19,8 @@ public sealed class RenderGroup : Component
     /// <summary>Spreads the groups' full looks over the frames.</summary>
     internal int Salt { get; } = Interlocked.Increment(ref created);
 
-    /// <summary>The frame the renderer last decided about this group.</summary>
-    internal int Frame { get; private set; } = -1;
+    /// <summary>The dynamic renderers that move with the group, as of the last read of <see cref="RenderRegistry.Groups"/>.</summary>
+    internal List<MeshRenderer> Renderers { get; } = [];
 
     /// <summary>This frame, the group's renderers are passed over.</summary>
     internal bool Skipped { get; private set; }
@@ -39,7 +39,6 @@ public sealed class RenderGroup : Component
     /// </summary>
     internal BoundingSphere? BeginFrame(int frame)
     {
-        Frame = frame;
         if (measured >= 0f)
         {
             Radius = measured;
@@ -62,7 +61,11 @@ public sealed class RenderGroup : Component
     internal void Include(BoundingSphere bounds) =>
         measured = MathF.Max(measured, Vector3.Distance(bounds.Center, centre) + bounds.Radius);
 
-    protected internal override void OnEnable() => SceneObject.RenderGroup = this;
+    protected internal override void OnEnable()
+    {
+        SceneObject.RenderGroup = this;
+        RenderRegistry.Of(Scene).GroupingChanged();
+    }
 
     protected internal override void OnDisable()
     {
@@ -70,6 +73,8 @@ public sealed class RenderGroup : Component
         {
             SceneObject.RenderGroup = null;
         }
+
+        RenderRegistry.Of(Scene).GroupingChanged();
 
         Radius = -1f;
         measured = -1f;

@@ -5,15 +5,21 @@ namespace LootLane.Engine;
 /// searches the scene. Lists are unordered (removal swaps the last entry in) and change only through
 /// those hooks.
 /// </summary>
-public sealed class RenderRegistry : ISceneSystem
+public sealed partial class RenderRegistry : ISceneSystem
 {
     private readonly List<MeshRenderer> dynamicRenderers = [];
     private readonly List<MeshRenderer> staticRenderers = [];
     private readonly List<LineRenderer> lines = [];
     private readonly List<Light> lights = [];
+    private readonly Scene scene;
+
+    private RenderRegistry(Scene scene)
+    {
+        this.scene = scene;
+    }
 
     /// <summary>The scene's registry, created on first use.</summary>
-    public static RenderRegistry Of(Scene scene) => scene.GetOrAddSystem(static _ => new RenderRegistry());
+    public static RenderRegistry Of(Scene scene) => scene.GetOrAddSystem(static s => new RenderRegistry(s));
 
     /// <summary>Active, enabled renderers that are not static.</summary>
     public IReadOnlyList<MeshRenderer> DynamicRenderers => dynamicRenderers;
@@ -48,6 +54,10 @@ public sealed class RenderRegistry : ISceneSystem
             // A static renderer may leave the merged geometry in play (an occluder fading): room for it is kept.
             dynamicRenderers.EnsureCapacity(dynamicRenderers.Count + staticRenderers.Count);
         }
+        else
+        {
+            GroupingChanged();
+        }
     }
 
     internal void Remove(MeshRenderer renderer)
@@ -67,6 +77,10 @@ public sealed class RenderRegistry : ISceneSystem
         if (renderer.IsStatic)
         {
             StaticVersion++;
+        }
+        else
+        {
+            GroupingChanged();
         }
     }
 

@@ -46,4 +46,47 @@ public sealed class RenderRegistryTests
         bright.Enabled = false;
         Assert.Same(dim, RenderRegistry.Of(scene).GetSun());
     }
+
+    [Fact]
+    public void Groups_FollowParentsRenderersAndGroupsThatComeAndGo()
+    {
+        var scene = new Scene();
+        var registry = RenderRegistry.Of(scene);
+        var walker = scene.CreateObject("walker");
+        var walkerGroup = walker.AddComponent<RenderGroup>();
+        var body = walker.CreateChild("body").AddComponent<MeshRenderer>();
+        var hand = body.SceneObject.CreateChild("hand").AddComponent<MeshRenderer>();
+        var car = scene.CreateObject("car");
+        var carGroup = car.AddComponent<RenderGroup>();
+        var carBody = car.AddComponent<MeshRenderer>();
+        var crowbar = scene.CreateObject("crowbar").AddComponent<MeshRenderer>();
+        // A group's list is brought up to date when the registry's groups are read, as the renderer does each frame.
+        HashSet<MeshRenderer> Members(RenderGroup group) => registry.Groups.Contains(group) ? [.. group.Renderers] : [];
+
+        Assert.Equal([crowbar], registry.UngroupedRenderers);
+        Assert.Equal(2, registry.Groups.Count);
+        Assert.Equal([body, hand], Members(walkerGroup));
+        Assert.Equal([carBody], Members(carGroup));
+
+        // Picked up: it moves with the walker from now on.
+        crowbar.Transform.SetParent(hand.Transform);
+        Assert.Empty(registry.UngroupedRenderers);
+        Assert.Contains(crowbar, Members(walkerGroup));
+
+        body.Enabled = false;
+        Assert.Equal([hand, crowbar], Members(walkerGroup));
+
+        walkerGroup.Enabled = false;
+        Assert.Equal([carGroup], registry.Groups);
+        Assert.Equal(new HashSet<MeshRenderer> { hand, crowbar }, registry.UngroupedRenderers.ToHashSet());
+
+        // A group nearer than the walker's takes its own renderers.
+        walkerGroup.Enabled = true;
+        var handGroup = hand.SceneObject.AddComponent<RenderGroup>();
+        Assert.Equal([hand, crowbar], Members(handGroup));
+        Assert.Empty(Members(walkerGroup));
+
+        car.SetActive(false);
+        Assert.Equal([handGroup], registry.Groups);
+    }
 }
