@@ -16,10 +16,15 @@ public class CharacterBeh : LevelInstanceBeh
     // Below this speed (world units a second) a bumped walker counts as at rest.
     private const float RestingSpeed = 1e-4f;
 
+    // How far (world units) a held walker may stand off its height before the step brings it back.
+    private const float HeightSlack = 1e-3f;
+
     internal Animator? animator;
     internal Rigidbody? rigidbody;
     protected Vector3 velocity;
     private float blendMult;
+    // The height a walker without gravity is held at: where it first stepped, or where it was last put.
+    private float heldHeight = float.NaN;
     private int movingBlendId;
     internal bool fireAnimatorEvents;
 
@@ -73,7 +78,12 @@ public class CharacterBeh : LevelInstanceBeh
     {
         if (rigidbody is { IsKinematic: false, UseGravity: false })
         {
-            SlideAsOnTheGround(rigidbody, Time.FixedDeltaTime);
+            if (float.IsNaN(heldHeight))
+            {
+                heldHeight = rigidbody.Position.Y;
+            }
+
+            SlideAsOnTheGround(rigidbody, heldHeight, Time.FixedDeltaTime);
         }
 
         if (rigidbody is null || !(velocity.Length() > 0f) || rigidbody.IsKinematic)
@@ -88,22 +98,28 @@ public class CharacterBeh : LevelInstanceBeh
         rigidbody.MoveRotation(MathEx.YawRotation(MathEx.LerpAngle(current, target, 0.1f)));
     }
 
+    /// <summary>Puts a walker held without gravity at a new height (after placing its body there).</summary>
+    protected void HoldHeight(float height) => heldHeight = height;
+
     // A walker held off the ground would keep what a bump gave it for good: it is slowed as the ground's friction
     // would slow it (the residual velocity is what is left after the step took back the walk's own move), and
-    // nothing may lift or sink it.
-    private static void SlideAsOnTheGround(Rigidbody body, float dt)
+    // nothing may lift or sink it. Bodies pushed apart where they overlap may be pushed up or down (two people
+    // started on one spot): the step brings the walker back to its height, so bumps move it only sideways.
+    private static void SlideAsOnTheGround(Rigidbody body, float height, float dt)
     {
         var v = body.Velocity;
+        var off = height - body.Position.Y;
+        var back = MathF.Abs(off) > HeightSlack ? off / dt : 0f;
         var level = v with { Y = 0f };
         var speed = level.Length();
-        if (speed < RestingSpeed && MathF.Abs(v.Y) < RestingSpeed)
+        if (speed < RestingSpeed && MathF.Abs(v.Y - back) < RestingSpeed)
         {
             // At rest, or as good as: setting a velocity would wake the body for nothing.
             return;
         }
 
         var slowed = speed - (GroundFriction * GroundGravity * dt);
-        body.Velocity = slowed > 0f ? level * (slowed / speed) : Vector3.Zero;
+        body.Velocity = (slowed > 0f ? level * (slowed / speed) : Vector3.Zero) with { Y = back };
     }
 
     /// <summary>Heading in degrees of a direction, 0 along +Z.</summary>

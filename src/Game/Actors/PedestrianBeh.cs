@@ -144,6 +144,7 @@ public sealed class PedestrianBeh : RoutingCharBehaviour, IRobberyTarget
         {
             rigidbody.Position = position;
             rigidbody.Velocity = Vector3.Zero;
+            HoldHeight(position.Y);
         }
 
         Transform.Position = position;

@@ -13,8 +13,18 @@ public sealed class YardFraming : Component
     /// <summary>The share of the view kept clear at each edge, so nothing sits on the border or under the HUD.</summary>
     public const float EdgeMargin = 0.1f;
 
-    /// <summary>Boxes kept in view: centre and half size in world units, read from the transforms each frame.</summary>
-    internal readonly List<(Transform At, Vector3 Half)> keep = [];
+    /// <summary>
+    /// The share kept clear at the sides of a portrait window (9:16; in between in proportion): the HUD sits above
+    /// and below there, and the yard, wider than deep, is held by its width.
+    /// </summary>
+    public const float PortraitSideMargin = 0.03f;
+
+    /// <summary>
+    /// Boxes kept in view: an offset from the transform to the box's centre and its half size, in world units at the
+    /// size the transform was built with, so a sign that grows to stay readable takes its box with it.
+    /// </summary>
+    internal readonly List<(Transform At, Vector3 Centre, Vector3 Half)> keep = [];
+    private readonly List<float> builtScales = [];
     internal Transform? hero;
     private CameraController? rig;
     private float distance = -1f;
@@ -32,11 +42,18 @@ public sealed class YardFraming : Component
         var max = new Vector3(float.MinValue);
         for (var i = 0; i < keep.Count; i++)
         {
-            var (at, half) = keep[i];
+            var (at, centre, half) = keep[i];
+            if (builtScales.Count <= i)
+            {
+                builtScales.Add(at.LossyScale.X);
+            }
+
             if (!at.SceneObject.IsDestroyed)
             {
-                min = Vector3.Min(min, at.Position - half);
-                max = Vector3.Max(max, at.Position + half);
+                var grown = builtScales[i] > 0f ? at.LossyScale.X / builtScales[i] : 1f;
+                var middle = at.Position + (centre * grown);
+                min = Vector3.Min(min, middle - (half * grown));
+                max = Vector3.Max(max, middle + (half * grown));
             }
         }
 
@@ -48,13 +65,21 @@ public sealed class YardFraming : Component
 
         Transform.Position = new Vector3((min.X + max.X) * 0.5f, 0f, (min.Z + max.Z) * 0.5f);
         var back = -camera.Transform.Forward;
-        var needed = Needed(camera, back, min, max);
+        var needed = Needed(camera, back, min, max, SideMargin(Scene.Screen.Aspect));
         distance = distance < 0f ? needed : distance + ((needed - distance) * (1f - MathF.Exp(-4f * Time.DeltaTime)));
         camera.Transform.LocalPosition = back * distance;
     }
 
+    /// <summary>The share kept clear at the sides of a window of <paramref name="aspect"/>.</summary>
+    internal static float SideMargin(float aspect)
+    {
+        var wide = CameraController.ReferenceAspect;
+        var portrait = aspect <= 0f ? 0f : Math.Clamp((wide - aspect) / (wide - (1f / wide)), 0f, 1f);
+        return EdgeMargin + ((PortraitSideMargin - EdgeMargin) * portrait);
+    }
+
     // The nearest distance along the camera's back at which the box's corners all fall inside the margins.
-    private float Needed(Camera camera, Vector3 back, Vector3 min, Vector3 max)
+    private float Needed(Camera camera, Vector3 back, Vector3 min, Vector3 max, float side)
     {
         var near = 4f;
         var far = 120f;
@@ -62,7 +87,7 @@ public sealed class YardFraming : Component
         {
             var mid = (near + far) * 0.5f;
             camera.Transform.LocalPosition = back * mid;
-            if (Fits(camera, min, max))
+            if (Fits(camera, min, max, side))
             {
                 far = mid;
             }
@@ -75,13 +100,13 @@ public sealed class YardFraming : Component
         return far;
     }
 
-    private static bool Fits(Camera camera, Vector3 min, Vector3 max)
+    private static bool Fits(Camera camera, Vector3 min, Vector3 max, float side)
     {
         for (var c = 0; c < 8; c++)
         {
             var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
             var v = camera.WorldToViewportPoint(corner);
-            if (v.Z <= 0f || v.X < EdgeMargin || v.X > 1f - EdgeMargin || v.Y < EdgeMargin || v.Y > 1f - EdgeMargin)
+            if (v.Z <= 0f || v.X < side || v.X > 1f - side || v.Y < EdgeMargin || v.Y > 1f - EdgeMargin)
             {
                 return false;
             }

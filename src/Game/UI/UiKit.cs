@@ -185,6 +185,28 @@ public static class UiKit
         return coin;
     }
 
+    /// <summary>
+    /// A closed padlock in the panel's light ink: a shackle over a body with a keyhole. It says "locked" by its shape,
+    /// where a dimmed button alone would say it by brightness.
+    /// </summary>
+    public static SceneObject Padlock(Transform parent, string name, Rect rect)
+    {
+        var padlock = Element(parent, name, rect);
+        var t = padlock.Transform;
+        var s = rect.Width;
+        // The shackle comes first so the body covers its feet.
+        Element(t, "Shackle", new Rect(s * 0.24f, s * 0.36f, s * 0.52f, s * 0.62f)).AddComponent<Image>(i =>
+        {
+            i.Color = Color.White.WithAlpha(0f);
+            i.CornerRadius = s * 0.26f;
+            i.Outline = new Outline(PanelRimColor, s * 0.13f);
+        });
+        Shape(Element(t, "Body", new Rect(s * 0.08f, 0f, s * 0.84f, s * 0.58f)), PanelRimColor, radius: s * 0.12f);
+        Shape(Element(t, "Keyhole", new Rect(s * 0.4f, s * 0.26f, s * 0.2f, s * 0.2f)), PanelColor, ImageShape.Circle);
+        Shape(Element(t, "KeySlot", new Rect(s * 0.46f, s * 0.1f, s * 0.08f, s * 0.22f)), PanelColor, radius: s * 0.03f);
+        return padlock;
+    }
+
     /// <summary>A green banknote: a rounded bill with a darker border and a central mark.</summary>
     public static SceneObject Bill(Transform parent, string name, Rect rect)
     {

@@ -8,7 +8,8 @@ namespace LootLane.Game.UI;
 /// <summary>
 /// An upgrade window: the current and next level, the value the upgrade gives at both, and a button with
 /// the price that buys the next level through the opener's purchase handler. While open it follows the
-/// player's gold so the button comes alive as soon as the price is affordable.
+/// player's gold so the button comes alive as soon as the price is affordable. A price out of reach wears a padlock
+/// in place of its coin, so it does not read as "can't buy" by its dimming alone.
 /// </summary>
 public abstract class UpgradeWindowBase : BaseWindow
 {
@@ -16,6 +17,8 @@ public abstract class UpgradeWindowBase : BaseWindow
     internal Label? levelLabel;
     internal Label? valueLabel;
     internal Label? btnLabel;
+    internal SceneObject? priceCoin;
+    internal SceneObject? priceLock;
     private List<EventSubscription>? subscriptions;
     private string? defaultLevelText;
     private string? defaultValueText;
@@ -74,13 +77,8 @@ public abstract class UpgradeWindowBase : BaseWindow
         value.Text = defaultValueText!
             .Replace("currentVal", Utils.NumToString(current), StringComparison.Ordinal)
             .Replace("nextVal", Utils.NumToString(next), StringComparison.Ordinal);
-        price.Text = Utils.NumToString(currentPrice);
-        button.Interactable = (payload?.getGoldCount?.Invoke() ?? 0) >= currentPrice;
-        if (IsLastLevel)
-        {
-            button.Interactable = false;
-            price.Text = "MAX.";
-        }
+        price.Text = IsLastLevel ? "MAX." : Utils.NumToString(currentPrice);
+        ShowAffordable(payload?.getGoldCount?.Invoke() ?? 0);
     }
 
     public override void RemoveButtonsListeners()
@@ -125,14 +123,20 @@ public abstract class UpgradeWindowBase : BaseWindow
         UpdateLabels();
     }
 
-    private void OnGoldChanged(int count)
+    private void OnGoldChanged(int count) => ShowAffordable(count);
+
+    private void ShowAffordable(int gold)
     {
         if (upgradeBtn is null)
         {
             return;
         }
 
-        upgradeBtn.Interactable = count >= currentPrice && !IsLastLevel;
+        var affordable = gold >= currentPrice;
+        upgradeBtn.Interactable = affordable && !IsLastLevel;
+        // The last level has nothing left to unlock: its "MAX." keeps the coin.
+        priceLock?.SetActive(!affordable && !IsLastLevel);
+        priceCoin?.SetActive(affordable || IsLastLevel);
     }
 
     /// <summary>What an opening of an upgrade window needs: the purchase, the saved level and the gold.</summary>

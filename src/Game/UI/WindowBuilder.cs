@@ -192,7 +192,7 @@ public static class WindowBuilder
         return button;
     }
 
-    private static T Upgrade<T>(Transform parent, string name, string title, string valueTemplate, Action<Transform>? extra)
+    internal static T Upgrade<T>(Transform parent, string name, string title, string valueTemplate, Action<Transform>? extra)
         where T : UpgradeWindowBase, new()
     {
         var (root, panel, size) = Shell(parent, name, new Vector2(580f, 420f));
@@ -204,7 +204,9 @@ public static class WindowBuilder
         var price = UiKit.CaptionOf(buy);
         price.Alignment = TextAnchor.MiddleCenter;
         price.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(24f, 0f);
-        UiKit.Coin(buy.SceneObject.Transform, "PriceCoin", new Rect(26f, 21f, 42f, 42f));
+        var coin = UiKit.Coin(buy.SceneObject.Transform, "PriceCoin", new Rect(26f, 21f, 42f, 42f));
+        var padlock = UiKit.Padlock(buy.SceneObject.Transform, "PriceLock", new Rect(26f, 21f, 42f, 42f));
+        padlock.SetActive(false);
         var close = CloseCross(panel, size);
         return Finish(root, root.AddComponent<T>(w =>
         {
@@ -212,6 +214,8 @@ public static class WindowBuilder
             w.levelLabel = level;
             w.valueLabel = value;
             w.btnLabel = price;
+            w.priceCoin = coin;
+            w.priceLock = padlock;
             w.closeButtons = [close];
         }));
     }

@@ -75,6 +75,27 @@ public sealed class TemplateTests : ActorHarness
     }
 
     [Fact]
+    public void PedestriansStartedOnOneSpot_AreHeldAtTheirHeight_AsTheyPushApart()
+    {
+        Ground();
+        // Two routes share their start, as on a street corner: the overlapping capsules are pulled apart.
+        var a = PedestrianTemplate.Build(Level, Vector3.Zero, 90f, [new(0f, 0f, 0f), new(8f, 0f, 0f)], 12, false, 1f);
+        var b = PedestrianTemplate.Build(Level, Vector3.Zero, 0f, [new(0f, 0f, 0f), new(0f, 0f, 8f)], 12, true, 1f);
+        a.Init();
+        b.Init();
+        foreach (var seconds in new[] { 0.1f, 1f, 10f })
+        {
+            Seconds(seconds);
+            foreach (var p in new[] { a, b })
+            {
+                Assert.True(MathF.Abs(p.Transform.Position.Y) < 0.01f, $"{seconds} s: held at 0, stands at {p.Transform.Position}");
+            }
+        }
+
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void BumpedPedestrian_SlidesToRest_AsOnTheGround()
     {
         Ground();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LootLane.Engine;
 using LootLane.Game.Content.Home;
 
@@ -15,8 +16,8 @@ public sealed class HomeSceneTests : HomeHarness
         Assert.Same(Home.Transform, Car.Transform.Parent);
     }
 
-    // 16:9, 4:3 and a portrait window.
-    public static TheoryData<(int Width, int Height)> WindowShapes => new() { (1280, 720), (1024, 768), (540, 960) };
+    // 16:9, 4:3, portrait windows and a wide one.
+    public static TheoryData<(int Width, int Height)> WindowShapes => new() { (1280, 720), (1024, 768), (540, 960), (600, 1000), (2560, 1080) };
 
     [Theory]
     [MemberData(nameof(WindowShapes))]
@@ -34,6 +35,30 @@ public sealed class HomeSceneTests : HomeHarness
             var v = camera.WorldToViewportPoint(p);
             Assert.True(v.Z > 0f && v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.95f, $"{p} shows at {v}");
         });
+
+        // The NEXT TOWN board as drawn, grown to keep its words readable, lies wholly on screen.
+        Loop.Run(60);
+        var board = Home.Transform.Find("NextTownBoard")!.Find("Sign")!.Find("Board")!;
+        for (var c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f);
+            var v = camera.WorldToViewportPoint(board.TransformPoint(corner));
+            Assert.True(v.Z > 0f && v.X is > 0f and < 1f && v.Y is > 0f and < 1f, $"the board's corner {corner} shows at {v}");
+        }
+    }
+
+    [Fact]
+    public void PortraitWindow_TheSpotsAndTheBoardSpreadAcrossTheWidth()
+    {
+        (Scene.Screen.Width, Scene.Screen.Height) = (720, 1280);
+        Arrive();
+        Loop.Run(60);
+        var camera = Camera.Main(Scene)!;
+        var xs = Home.AllOtherSpots.Select(s => s.Transform).Append(Home.LootExchangeSpot!.Transform)
+            .Select(s => camera.WorldToViewportPoint(s.Position).X)
+            .Append(camera.WorldToViewportPoint(Home.Transform.Find("NextTownBoard")!.Position).X)
+            .ToList();
+        Assert.True(xs.Max() - xs.Min() > 0.67f, $"spots and board span {xs.Min():F2}..{xs.Max():F2} of the width");
     }
 
     [Fact]

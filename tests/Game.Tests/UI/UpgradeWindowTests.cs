@@ -42,6 +42,36 @@ public sealed class UpgradeWindowTests : UiHarness
     }
 
     [Fact]
+    public void PriceOutOfReach_WearsAPadlockInPlaceOfTheCoin_AndFollowsTheGold()
+    {
+        // The game's upgrades cost nothing today; a priced window shows what the button does when they do.
+        var window = WindowBuilder.Upgrade<PricedWindow>(Main.Transform, "PricedWindow", "PRICED", "currentVal  >  nextVal", null);
+        window.Init(new UpgradeWindowBase.Args(Buy, 1, gold.SubscribeToChanges, gold.Get), null);
+        void Expect(bool affordable)
+        {
+            Assert.Equal(affordable, window.upgradeBtn!.Interactable);
+            Assert.Equal(!affordable, window.priceLock!.ActiveSelf);
+            Assert.Equal(affordable, window.priceCoin!.ActiveSelf);
+            Assert.Equal("50", window.btnLabel!.Text);
+        }
+
+        Expect(affordable: false);
+        gold.Set(PricedWindow.Price);
+        Expect(affordable: true);
+        gold.Set(PricedWindow.Price - 1);
+        Expect(affordable: false);
+    }
+
+    [Fact]
+    public void LastLevel_ShowsMaxWithItsCoin_NotAPadlock_WhateverTheGold()
+    {
+        Open(3);
+        Assert.Equal("MAX.", Window.btnLabel!.Text);
+        Assert.False(Window.priceLock!.ActiveSelf);
+        Assert.True(Window.priceCoin!.ActiveSelf);
+    }
+
+    [Fact]
     public void RefusedPurchase_ChangesNothing()
     {
         result = PurchasingResult.Fail;
@@ -138,4 +168,13 @@ public sealed class UpgradeWindowTests : UiHarness
 
     private void Open(int level) =>
         Main.ShowHeroUpgradeWindow(new HeroUpgradeWindow.Args(Buy, level, gold.SubscribeToChanges, gold.Get));
+
+    private sealed class PricedWindow : UpgradeWindowBase
+    {
+        public const int Price = 50;
+
+        protected override int GetPrice(int level) => Price;
+
+        protected override int GetValue(int level) => level * 10;
+    }
 }

@@ -29,12 +29,13 @@ public static class HomeLocationTemplate
             {
                 // The pad, and the sign at its near edge, at the sign's height.
                 var sign = spot.Transform.Find("Sign") ?? spot.Transform;
-                f.keep.Add((spot.Transform, new Vector3(1.5f, 0f, 1.5f)));
-                f.keep.Add((sign, new Vector3(1.4f, 0.35f, 0.1f)));
+                f.keep.Add((spot.Transform, Vector3.Zero, new Vector3(1.5f, 0f, 1.5f)));
+                f.keep.Add((sign, Vector3.Zero, new Vector3(1.4f, 0.35f, 0.1f)));
             }
 
-            f.keep.Add((car, new Vector3(1.6f, 2.4f, 3f)));
-            f.keep.Add((board, new Vector3(1.7f, 1.2f, 0.2f)));
+            f.keep.Add((car, Vector3.Zero, new Vector3(1.6f, 2.4f, 3f)));
+            // The board from its feet up, as it grows.
+            f.keep.Add((board, new Vector3(0f, 1.6f, 0f), new Vector3(1.7f, 1.6f, 0.2f)));
         });
     }
 
@@ -74,7 +75,8 @@ public static class HomeLocationTemplate
         var lootSpot = HomeSpotTemplate.Build(t, "LootUpgradeSpot", spots.LootUpgrade, LootTint);
         var speedSpot = HomeSpotTemplate.Build(t, "RobberySpeedUpgradeSpot", spots.RobberySpeedUpgrade, SpeedTint);
         var (bar, percent) = NextTownBoard(t, layout.NextTownBoard);
-        FrameTheYard(rig, hero.Transform, car.Transform, [exchange, idle, heroSpot, lootSpot, speedSpot], bar.Transform);
+        var board = bar.GetComponentInParent<ReadableWorldText>()?.Transform ?? bar.Transform;
+        FrameTheYard(rig, hero.Transform, car.Transform, [exchange, idle, heroSpot, lootSpot, speedSpot], board);
 
         // Clicks on the yard's world-space buttons are read through the rig's camera.
         var camera = rig.GetCamera();
