@@ -97,6 +97,8 @@ public static class BalanceReport
 
         plot.Add.Bars(bars);
         plot.Legend.IsVisible = true;
+        // Upper left: the last levels take longest, so their bars fill the lower right.
+        plot.Legend.Alignment = Alignment.UpperLeft;
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "no upgrades", FillColor = Color.FromHex("#e05a47") });
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "in the loop, with its upgrades", FillColor = Color.FromHex("#3dbe4a") });
         plot.Title("Game time to win each level");
