@@ -82,7 +82,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
             Rlgl.FramebufferAttach(shadowFramebuffer, shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             var complete = Rlgl.FramebufferComplete(shadowFramebuffer);
             Rlgl.DisableFramebuffer();
-            if (!complete || !DepthCompare.Enable(shadowDepth))
+            if (!complete || !Gl.EnableDepthCompare(shadowDepth))
             {
                 throw new InvalidOperationException("the floor's shadow map cannot be made (no depth framebuffer or no depth compares)");
             }
@@ -109,6 +109,21 @@ internal sealed unsafe class FloorRenderer : IDisposable
 
     public int StaticChunks => chunks.Count;
 
+    /// <summary>Figures of the last frame drawn, in the main pass and the sun's.</summary>
+    public (DrawFigures Main, DrawFigures Shadow) Stats { get; private set; }
+
+    private static void DrawChunk(Mesh mesh, FloorProgram program, ref DrawFigures figures)
+    {
+        Raylib.DrawMesh(mesh, program.Material, Matrix4x4.Identity);
+        figures = new DrawFigures(figures.Calls + 1, figures.Instances, figures.Vertices + mesh.VertexCount);
+    }
+
+    private static void DrawInstances(Mesh mesh, FloorProgram program, Batch batch, ref DrawFigures figures)
+    {
+        Raylib.DrawMeshInstanced(mesh, program.Material, batch.Placements, batch.Count);
+        figures = new DrawFigures(figures.Calls + 1, figures.Instances + batch.Count, figures.Vertices + batch.Count * mesh.VertexCount);
+    }
+
     /// <summary>Draws recorded frame <paramref name="index"/> into the current frame buffer; the caller brackets it with BeginDrawing and EndDrawing.</summary>
     public void Draw(int index, int screenHeight)
     {
@@ -118,10 +133,14 @@ internal sealed unsafe class FloorRenderer : IDisposable
         var lightProjection = Matrix4x4.Identity;
         var lightViewProjection = shadows ? FitShadow(frame, out lightView, out lightProjection) : Matrix4x4.Identity;
         Sort(frame, screenHeight, shadows, new Frustum(lightViewProjection));
+        var shadowStats = default(DrawFigures);
         if (shadows)
         {
-            DrawShadowMap(lightView, lightProjection, new Frustum(lightViewProjection));
+            shadowStats = DrawShadowMap(lightView, lightProjection, new Frustum(lightViewProjection));
+            Gl.Flush();
         }
+
+        var stats = default(DrawFigures);
 
         Raylib.ClearBackground(ToRaylib(look.ClearColor));
         UseMatrices(frame.View, frame.Projection);
@@ -152,8 +171,11 @@ internal sealed unsafe class FloorRenderer : IDisposable
         CollectionsMarshal.AsSpan(visibleChunks).Sort(static (a, b) => a.Key.CompareTo(b.Key));
         foreach (var (_, i) in visibleChunks)
         {
-            Raylib.DrawMesh(chunks[i].Mesh, litMerged.Material, Matrix4x4.Identity);
+            DrawChunk(chunks[i].Mesh, litMerged, ref stats);
         }
+
+        // Software GL fills the town while the moving meshes are queued.
+        Gl.Flush();
 
         for (var b = 0; b < batches.Length; b++)
         {
@@ -166,7 +188,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
 
             Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
             litInstanced.Set("unlit", unlit ? 1f : 0f);
-            Raylib.DrawMeshInstanced(litMeshes[shape, coarse ? 1 : 0], litInstanced.Material, batch.Placements, batch.Count);
+            DrawInstances(litMeshes[shape, coarse ? 1 : 0], litInstanced, batch, ref stats);
         }
 
         // See-through meshes last, over what they let through.
@@ -180,7 +202,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
             {
                 Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
                 litInstanced.Set("unlit", unlit ? 1f : 0f);
-                Raylib.DrawMeshInstanced(litMeshes[shape, coarse ? 1 : 0], litInstanced.Material, batch.Placements, batch.Count);
+                DrawInstances(litMeshes[shape, coarse ? 1 : 0], litInstanced, batch, ref stats);
             }
         }
 
@@ -188,6 +210,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
+        Stats = (stats, shadowStats);
     }
 
     public void Dispose()
@@ -258,8 +281,9 @@ internal sealed unsafe class FloorRenderer : IDisposable
         }
     }
 
-    private void DrawShadowMap(Matrix4x4 lightView, Matrix4x4 lightProjection, Frustum light)
+    private DrawFigures DrawShadowMap(Matrix4x4 lightView, Matrix4x4 lightProjection, Frustum light)
     {
+        var stats = default(DrawFigures);
         Raylib.BeginTextureMode(shadowTarget);
         Raylib.ClearBackground(Raylib_cs.Color.White);
         UseMatrices(lightView, lightProjection);
@@ -269,7 +293,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
         {
             if (chunk.CastsShadow && light.Intersects(chunk.Bounds))
             {
-                Raylib.DrawMesh(chunk.Mesh, depthMerged.Material, Matrix4x4.Identity);
+                DrawChunk(chunk.Mesh, depthMerged, ref stats);
             }
         }
 
@@ -277,7 +301,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
         {
             if (casters[shape].Count > 0)
             {
-                Raylib.DrawMeshInstanced(depthMeshes[shape], depthInstanced.Material, casters[shape].Placements, casters[shape].Count);
+                DrawInstances(depthMeshes[shape], depthInstanced, casters[shape], ref stats);
             }
         }
 
@@ -285,6 +309,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
+        return stats;
     }
 
     // Naive: a box round the sphere that holds the view up to the shadow distance, refitted every frame.
@@ -371,13 +396,21 @@ internal sealed unsafe class FloorRenderer : IDisposable
     }
 }
 
-/// <summary>The GL call raylib does not offer: a depth texture answering shadow samplers with filtered compares.</summary>
-internal static unsafe class DepthCompare
+/// <summary>Draw calls, moving meshes and vertices (each mesh's distinct corners) of one pass.</summary>
+internal readonly record struct DrawFigures(int Calls, int Instances, int Vertices);
+
+/// <summary>
+/// The GL calls raylib does not offer: a depth texture answering shadow samplers with filtered compares, and a
+/// flush that hands what is queued to software GL's rasteriser while this thread queues the rest.
+/// </summary>
+internal static unsafe class Gl
 {
-    public static bool Enable(uint texture)
+    private static nint library;
+    private static delegate* unmanaged<void> flush;
+
+    public static bool EnableDepthCompare(uint texture)
     {
-        var library = OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var gl) || !NativeLibrary.TryGetExport(gl, "glBindTexture", out var bind) || !NativeLibrary.TryGetExport(gl, "glTexParameteri", out var set))
+        if (!TryExport("glBindTexture", out var bind) || !TryExport("glTexParameteri", out var set))
         {
             return false;
         }
@@ -392,5 +425,26 @@ internal static unsafe class DepthCompare
 
         ((delegate* unmanaged<uint, uint, void>)bind)(target, 0);
         return true;
+    }
+
+    public static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (flush is null && TryExport("glFlush", out var address))
+        {
+            flush = (delegate* unmanaged<void>)address;
+        }
+
+        if (flush is not null)
+        {
+            flush();
+        }
+    }
+
+    private static bool TryExport(string name, out nint address)
+    {
+        var path = OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+        address = 0;
+        return (library != 0 || NativeLibrary.TryLoad(path, out library)) && NativeLibrary.TryGetExport(library, name, out address);
     }
 }

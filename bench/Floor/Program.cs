@@ -150,6 +150,8 @@ public static class Program
 
             var c = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(c, $"  floor: {recording.Statics.Count} static meshes in {renderer.StaticChunks} merged meshes, up to {recording.MaxMeshesPerFrame} moving meshes a frame, shadows {recording.Look.Shadows.ToString().ToLowerInvariant()}; {count} frames recorded headless in {recordedSeconds:F1} s"));
+            var (main, shadow) = renderer.Stats;
+            Console.WriteLine($"  last frame: {main.Calls} draw calls, {shadow.Calls} shadow draw calls, {main.Instances} moving drawn, {shadow.Instances} moving casters, {main.Vertices} vertices, {shadow.Vertices} shadow vertices");
             Console.WriteLine(measurements.Report($"floor of the {(options.Crowd ? "crowd" : "game")} scene, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
         }
         finally
