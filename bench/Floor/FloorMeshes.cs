@@ -63,7 +63,7 @@ internal readonly record struct StaticChunk(Mesh Mesh, BoundingBox Bounds, bool 
 /// <summary>Merges static meshes by grid cell and shadow casting into a few large meshes, uploaded once.</summary>
 internal static class StaticMerge
 {
-    private const float CellSize = 48f;
+    private const float CellSize = 32f;
 
     // Below the 16-bit index range even if the next mesh shares no corner.
     private const int MaxCorners = 65_536;
