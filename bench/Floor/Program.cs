@@ -14,10 +14,12 @@ namespace LootLane.Floor;
 public static class Program
 {
     private const string Usage = """
-        usage: LootLane.Floor [--scene game|crowd] [--level N] [--bot] [--shadows none|hard|soft] [--frames N] [--screenshot FILE]
+        usage: LootLane.Floor [--scene game|crowd] [--level N] [--bot] [--shadows none|hard|soft] [--frames N] [--frame-time MS] [--screenshot FILE]
           Plays the scene headless (town level N, 12 unless given; the crowd is level 12 with its actors multiplied),
           the hero standing or the bot playing, records the frames after the warm-up, and replays them in a
-          window: first as the warm-up, then the measured frames. LOOTLANE_WINDOW_SIZE=WxH sizes the window.
+          window: first as the warm-up, then the measured frames. --frame-time is the game time a headless frame
+          plays (1000/60 ms unless given): the game's p50 makes the recording the stretch of play the game's
+          unpaced measurement shows. LOOTLANE_WINDOW_SIZE=WxH sizes the window.
         """;
 
     public static int Main(string[] args)
@@ -68,7 +70,7 @@ public static class Program
 
             Input.Of(scene).Source = options.Bot ? new LevelBot(scene) : new StandingStill();
             var recording = new SceneRecording();
-            var loop = new FrameLoop(scene, new ManualClock(1f / 60f)) { Renderer = recording };
+            var loop = new FrameLoop(scene, new ManualClock(options.FrameSeconds)) { Renderer = recording };
             for (var i = 0; i < skipped + recorded; i++)
             {
                 // Shadows are the light's own unless forced, as with the game's option; read when recording starts.
@@ -167,11 +169,11 @@ public static class Program
         public void Poll(ref InputReadings readings) => readings = default;
     }
 
-    private sealed record Options(bool Crowd, int Level, bool Bot, LightShadows? Shadows, int Frames, string? ScreenshotPath, int Width, int Height, bool Help)
+    private sealed record Options(bool Crowd, int Level, bool Bot, LightShadows? Shadows, int Frames, float FrameSeconds, string? ScreenshotPath, int Width, int Height, bool Help)
     {
         public static Options Parse(string[] args)
         {
-            var o = new Options(false, CrowdLevel.BaseLevel, false, null, 1200, null, 1280, 720, false);
+            var o = new Options(false, CrowdLevel.BaseLevel, false, null, 1200, 1f / 60f, null, 1280, 720, false);
             if (Environment.GetEnvironmentVariable("LOOTLANE_WINDOW_SIZE")?.Split('x') is [var w, var h])
             {
                 o = o with { Width = Positive("LOOTLANE_WINDOW_SIZE", w), Height = Positive("LOOTLANE_WINDOW_SIZE", h) };
@@ -196,6 +198,7 @@ public static class Program
                             : throw new FormatException($"--shadows {args[i]}: none, hard or soft"),
                     },
                     "--frames" => o with { Frames = Positive("--frames", Value()) },
+                    "--frame-time" => o with { FrameSeconds = Milliseconds(Value()) / 1000f },
                     "--screenshot" => o with { ScreenshotPath = Path.GetFullPath(Value()) },
                     "--help" or "-h" => o with { Help = true },
                     var unknown => throw new FormatException($"unknown option {unknown}"),
@@ -204,6 +207,10 @@ public static class Program
 
             return o;
         }
+
+        private static float Milliseconds(string text) =>
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is > 0f and <= 100f ? value
+                : throw new FormatException($"--frame-time {text}: milliseconds above 0, at most 100");
 
         private static int Positive(string name, string text) =>
             int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0 ? value
