@@ -6,6 +6,12 @@ namespace LootLane.Engine.Backend.Rendering;
 /// <summary>Sole owner of one uploaded raylib mesh (CPU arrays and GPU buffers).</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
+    // Scratch for finding shared corners, kept between uploads (all on the drawing thread) so a mesh
+    // rebuilt during play makes no garbage.
+    private static readonly Dictionary<(Vector3, Vector3, uint), ushort> Unique = [];
+    private static readonly List<int> Firsts = [];
+    private static int[] order = [];
+
     private Mesh mesh;
     private bool disposed;
 
@@ -17,7 +23,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public Mesh Mesh => mesh;
 
-    public BoundingBox Bounds { get; }
+    public BoundingBox Bounds { get; private set; }
 
     public int VertexCount => mesh.VertexCount;
 
@@ -25,42 +31,58 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// Uploads a triangle list with one colour per vertex. Corners that share position, normal and colour
     /// are uploaded once and indexed, so software GL shades each of them once.
     /// </summary>
-    public static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
+    public static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors) =>
+        new(Build(positions, normals, colors), BoundsOf(positions));
+
+    /// <summary>Replaces this mesh's data with a new triangle list, as <see cref="Upload(ReadOnlySpan{Vector3}, ReadOnlySpan{Vector3}, ReadOnlySpan{uint})"/> uploads it.</summary>
+    public void Replace(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var replacement = Build(positions, normals, colors);
+        Raylib.UnloadMesh(mesh);
+        mesh = replacement;
+        Bounds = BoundsOf(positions);
+    }
+
+    private static Mesh Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
     {
         if (positions.Length == 0 || positions.Length != normals.Length || positions.Length != colors.Length)
         {
             throw new ArgumentException("A mesh needs as many normals and colours as positions, and at least one triangle.");
         }
 
-        var bounds = BoundsOf(positions);
-        var unique = new Dictionary<(Vector3, Vector3, uint), ushort>();
-        var order = new int[positions.Length];
-        var firsts = new List<int>();
+        Unique.Clear();
+        Firsts.Clear();
+        if (order.Length < positions.Length)
+        {
+            order = new int[positions.Length];
+        }
+
         for (var i = 0; i < positions.Length; i++)
         {
             var key = (positions[i], normals[i], colors[i]);
-            if (!unique.TryGetValue(key, out var index))
+            if (!Unique.TryGetValue(key, out var index))
             {
-                if (firsts.Count > ushort.MaxValue)
+                if (Firsts.Count > ushort.MaxValue)
                 {
-                    return Build(positions, normals, colors, bounds, null, null);
+                    return Build(positions, normals, colors, null, default);
                 }
 
-                index = (ushort)firsts.Count;
-                unique.Add(key, index);
-                firsts.Add(i);
+                index = (ushort)Firsts.Count;
+                Unique.Add(key, index);
+                Firsts.Add(i);
             }
 
             order[i] = index;
         }
 
-        return Build(positions, normals, colors, bounds, firsts, order);
+        return Build(positions, normals, colors, Firsts, order.AsSpan(0, positions.Length));
     }
 
     // Uploads the corners listed in firsts (all of them when null) and, when given, the index of each
     // triangle corner among them. Past 65,536 distinct corners 16-bit indices run out; such a mesh goes up
     // as a plain triangle list.
-    private static GpuMesh Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, BoundingBox bounds, List<int>? firsts, int[]? order)
+    private static Mesh Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, List<int>? firsts, ReadOnlySpan<int> order)
     {
         var count = firsts?.Count ?? positions.Length;
         var mesh = new Mesh(count, positions.Length / 3);
@@ -78,7 +100,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             c[k] = colors[i];
         }
 
-        if (order is not null)
+        if (firsts is not null)
         {
             mesh.AllocIndices();
             var indices = mesh.IndicesAs<ushort>();
@@ -89,7 +111,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
-        return new GpuMesh(mesh, bounds);
+        return mesh;
     }
 
     private static BoundingBox BoundsOf(ReadOnlySpan<Vector3> positions)

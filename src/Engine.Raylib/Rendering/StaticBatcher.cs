@@ -13,6 +13,11 @@ internal sealed class StaticBatcher : IDisposable
     private readonly Dictionary<StaticCells.CellKey, Chunk> chunks = [];
     private readonly List<Chunk> chunkList = [];
 
+    // Kept between rebuilds: an occluder fading out and back rebuilds its cells during play.
+    private readonly List<Vector3> positions = [];
+    private readonly List<Vector3> normals = [];
+    private readonly List<uint> colors = [];
+
     /// <summary>Bumps whenever any chunk is rebuilt.</summary>
     public int Version { get; private set; }
 
@@ -31,9 +36,13 @@ internal sealed class StaticBatcher : IDisposable
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Rebuild(dirty);
             Version++;
-            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Static geometry: {cells.Count} renderers in {chunkList.Count} chunks ({dirty.Count} rebuilt in {ms:F1} ms)."));
+            // Logged for a whole new set (a level's build); a few cells rebuilt in play would make a line each time.
+            if (dirty.Count >= chunkList.Count)
+            {
+                var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Static geometry: {cells.Count} renderers in {chunkList.Count} chunks ({dirty.Count} rebuilt in {ms:F1} ms)."));
+            }
         }
     }
 
@@ -52,19 +61,12 @@ internal sealed class StaticBatcher : IDisposable
     private void Rebuild(HashSet<StaticCells.CellKey> dirty)
     {
         var members = cells.MembersOf(dirty);
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = new List<uint>();
         foreach (var key in dirty)
         {
-            if (chunks.Remove(key, out var old))
-            {
-                chunkList.Remove(old);
-                old.Mesh.Dispose();
-            }
-
+            chunks.TryGetValue(key, out var old);
             if (!members.TryGetValue(key, out var list))
             {
+                Drop(key, old);
                 continue;
             }
 
@@ -73,25 +75,45 @@ internal sealed class StaticBatcher : IDisposable
             colors.Clear();
             foreach (var renderer in list)
             {
-                Append(renderer, positions, normals, colors);
+                Append(renderer);
             }
 
             if (positions.Count == 0)
             {
+                Drop(key, old);
                 continue;
             }
 
-            var mesh = GpuMesh.Upload(
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions),
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals),
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors));
-            var chunk = new Chunk(key.Layer, key.Shading, key.CastShadows, mesh, list.Count);
+            var p = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions);
+            var n = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals);
+            var c = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors);
+            if (old is not null)
+            {
+                // The cell keeps its chunk and mesh object; only the GPU data is replaced.
+                old.Mesh.Replace(p, n, c);
+                old.RendererCount = list.Count;
+                continue;
+            }
+
+            var chunk = new Chunk(key.Layer, key.Shading, key.CastShadows, GpuMesh.Upload(p, n, c), list.Count);
             chunks[key] = chunk;
             chunkList.Add(chunk);
         }
     }
 
-    private static void Append(MeshRenderer renderer, List<Vector3> positions, List<Vector3> normals, List<uint> colors)
+    private void Drop(StaticCells.CellKey key, Chunk? chunk)
+    {
+        if (chunk is null)
+        {
+            return;
+        }
+
+        chunks.Remove(key);
+        chunkList.Remove(chunk);
+        chunk.Mesh.Dispose();
+    }
+
+    private void Append(MeshRenderer renderer)
     {
         var data = PrimitiveGeometry.Get(renderer.Mesh);
         var world = renderer.Transform.LocalToWorldMatrix;
@@ -121,5 +143,16 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>One merged mesh and what decides whether and how it is drawn.</summary>
-    internal sealed record Chunk(int Layer, MaterialShading Shading, bool CastShadows, GpuMesh Mesh, int RendererCount);
+    internal sealed class Chunk(int layer, MaterialShading shading, bool castShadows, GpuMesh mesh, int rendererCount)
+    {
+        public int Layer { get; } = layer;
+
+        public MaterialShading Shading { get; } = shading;
+
+        public bool CastShadows { get; } = castShadows;
+
+        public GpuMesh Mesh { get; } = mesh;
+
+        public int RendererCount { get; set; } = rendererCount;
+    }
 }

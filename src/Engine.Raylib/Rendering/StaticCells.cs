@@ -15,8 +15,13 @@ internal sealed class StaticCells
     private readonly List<MeshRenderer> transparent = [];
     private int version = -1;
 
-    // Filled afresh by every update; most frames leave it empty.
+    // Filled afresh by every update; most frames leave it empty. The scratch sets and lists below are kept
+    // so a renderer leaving and rejoining the statics during play (an occluder fading) makes no garbage.
     private readonly HashSet<CellKey> dirty = [];
+    private readonly HashSet<MeshRenderer> seen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> removed = [];
+    private readonly Dictionary<CellKey, List<MeshRenderer>> members = [];
+    private readonly Dictionary<CellKey, List<MeshRenderer>> listsByCell = [];
 
     /// <summary>Opaque static renderers currently assigned to a cell.</summary>
     public int Count => entries.Count;
@@ -38,10 +43,12 @@ internal sealed class StaticCells
         }
 
         version = registry.StaticVersion;
-        var seen = new HashSet<MeshRenderer>(ReferenceEqualityComparer.Instance);
+        seen.Clear();
         transparent.Clear();
-        foreach (var renderer in registry.StaticRenderers)
+        var statics = registry.StaticRenderers;
+        for (var i = 0; i < statics.Count; i++)
         {
+            var renderer = statics[i];
             seen.Add(renderer);
             if (renderer.Material.Blend == MaterialBlend.Transparent)
             {
@@ -71,38 +78,48 @@ internal sealed class StaticCells
             }
         }
 
-        List<MeshRenderer>? removed = null;
+        removed.Clear();
+        removed.EnsureCapacity(entries.Count);
         foreach (var (renderer, entry) in entries)
         {
             if (!seen.Contains(renderer))
             {
-                (removed ??= []).Add(renderer);
+                removed.Add(renderer);
                 dirty.Add(entry.Key);
             }
         }
 
-        if (removed is not null)
+        foreach (var renderer in removed)
         {
-            foreach (var renderer in removed)
-            {
-                entries.Remove(renderer);
-            }
+            entries.Remove(renderer);
         }
 
+        removed.Clear();
+        seen.Clear();
         return dirty;
     }
 
-    /// <summary>The renderers of each of <paramref name="cells"/> that has any.</summary>
+    /// <summary>
+    /// The renderers of each of <paramref name="cells"/> that has any. The dictionary and its lists are
+    /// reused by the next call.
+    /// </summary>
     public Dictionary<CellKey, List<MeshRenderer>> MembersOf(HashSet<CellKey> cells)
     {
-        var members = new Dictionary<CellKey, List<MeshRenderer>>();
+        members.Clear();
         foreach (var (renderer, entry) in entries)
         {
             if (cells.Contains(entry.Key))
             {
                 if (!members.TryGetValue(entry.Key, out var list))
                 {
-                    members[entry.Key] = list = [];
+                    // Each cell keeps its own list, so a rebuilt cell's list already has room for it.
+                    if (!listsByCell.TryGetValue(entry.Key, out list))
+                    {
+                        listsByCell[entry.Key] = list = [];
+                    }
+
+                    list.Clear();
+                    members[entry.Key] = list;
                 }
 
                 list.Add(renderer);
@@ -112,7 +129,12 @@ internal sealed class StaticCells
         return members;
     }
 
-    public void Clear() => entries.Clear();
+    public void Clear()
+    {
+        entries.Clear();
+        members.Clear();
+        listsByCell.Clear();
+    }
 
     private static Entry EntryOf(MeshRenderer renderer)
     {

@@ -44,6 +44,56 @@ public sealed class StaticCellsTests
         Assert.Equal(0, cells.Count);
     }
 
+    [Fact]
+    public void RenderersLeavingAndRejoining_AfterTheFirstTime_AllocateNothing()
+    {
+        // A town of walls over four cells and a building in two of them that fades out and back, as an
+        // occluder does in play.
+        for (var i = 0; i < 40; i++)
+        {
+            Static("wall", new Vector3((i % 2 * 32f) + 1f, 0f, (i / 20 * 32f) + (i % 20)));
+        }
+
+        var building = new List<MeshRenderer>();
+        for (var i = 0; i < 12; i++)
+        {
+            building.Add(Static("building", new Vector3(20f + (i * 2f), 0f, 3f)));
+        }
+
+        Assert.Equal(4, cells.MembersOf(cells.Update(Registry)).Count);
+        var touched = new List<StaticCells.CellKey>();
+        var allocated = 0L;
+        FadeOutAndBack();
+
+        allocated = 0L;
+        touched.Clear();
+        FadeOutAndBack();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([Cell(0, 0), Cell(0, 0), Cell(1, 0), Cell(1, 0)], touched.OrderBy(k => k.CellX));
+        Assert.Equal(52, cells.Count);
+
+        void FadeOutAndBack()
+        {
+            foreach (var enabled in (ReadOnlySpan<bool>)[false, true])
+            {
+                foreach (var renderer in building)
+                {
+                    renderer.Enabled = enabled;
+                }
+
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var members = cells.MembersOf(cells.Update(Registry));
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                foreach (var (key, list) in members)
+                {
+                    Assert.Equal(enabled ? 16 : 10, list.Count);
+                    touched.Add(key);
+                }
+            }
+        }
+    }
+
     private static StaticCells.CellKey Cell(int x, int z) => new(0, MaterialShading.Lit, true, x, z);
 
     private static void Move(MeshRenderer renderer, Vector3 position)
