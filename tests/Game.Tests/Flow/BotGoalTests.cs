@@ -4,7 +4,6 @@ using LootLane.Game.Bot;
 namespace LootLane.Game.Tests.Flow;
 
 /// <summary>The bot's goal follows what the level asks of it: away from a pursuit, the tool before its target, robbing otherwise.</summary>
-[Collection("Game scene")]
 public sealed class BotGoalTests : IDisposable
 {
     private GameHarness? game;

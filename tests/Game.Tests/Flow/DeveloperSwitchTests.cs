@@ -5,7 +5,6 @@ using LootLane.Game.Core;
 namespace LootLane.Game.Tests.Flow;
 
 /// <summary>The developer switches through the real scene: the tutorial off, errors on screen, the debug buttons.</summary>
-[Collection("Game scene")]
 public sealed class DeveloperSwitchTests : IDisposable
 {
     private GameHarness? game;

@@ -2,11 +2,13 @@ using System.Numerics;
 using LootLane.Game.Actors;
 using LootLane.Game.Level;
 using LootLane.Game.Tests.Flow;
+using LootLane.Tests;
 
 namespace LootLane.Game.Tests.Level;
 
 /// <summary>The last portions of a goal: a pedestrian with cash comes to the thief, unless it is calling the police or he is chased.</summary>
-[Collection("Game scene")]
+// One of its tests counts allocated bytes, so the class runs alone after the parallel ones.
+[Collection(AllocationMeasures.Name)]
 public sealed class PedestrianDriftTests : IDisposable
 {
     // Level 1's central plaza: every pedestrian's round lies more than 15 units south of it.
