@@ -152,11 +152,9 @@ public sealed class SceneObject
         }
 
         GetComponents(results);
-        // By index: the children are a read-only list, and its enumerator would be boxed at every level.
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        foreach (var child in Transform.Children)
         {
-            children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
+            child.SceneObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 

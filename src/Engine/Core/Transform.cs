@@ -253,7 +253,9 @@ public sealed partial class Transform
         Rotation = rotation;
     }
 
-    internal IReadOnlyList<Transform> Children => children;
+    // The list itself, so a foreach over it takes the list's struct enumerator instead of boxing one: walks of the
+    // hierarchy run in play. Only this class changes it.
+    internal List<Transform> Children => children;
 
     /// <summary>World to local ignoring scale: the view matrix of a camera on this transform.</summary>
     public Matrix4x4 WorldToLocalMatrixUnscaled()
