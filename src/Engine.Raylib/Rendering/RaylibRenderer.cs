@@ -38,6 +38,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly LitUniforms[] litUniforms;
     private readonly LitUniforms[] litInstancedUniforms;
     private bool disposed;
+    private FrameSetup preparedFrame;
+    private PreparedFor? prepared;
 
     public RaylibRenderer(int shadowMapSize = 2048)
     {
@@ -120,12 +122,13 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             return;
         }
 
-        var registry = RenderRegistry.Of(scene);
-        var settings = RenderSettings.Of(scene);
-        statics.Update(registry);
-        var sun = registry.GetSun();
-        var frame = new FrameSetup(camera, sun, settings, shadowMap.Size, shadowWindow, ReceiverHeights(), Raylib.GetRenderHeight());
-        Collect(registry, ref frame);
+        if (prepared != PreparedFor.Now(scene, camera))
+        {
+            Prepare(scene);
+        }
+
+        prepared = null;
+        ref var frame = ref preparedFrame;
         if (frame.ShadowMode != LightShadows.None)
         {
             DrawShadowPass(ref frame);
@@ -138,6 +141,29 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         DrawMainPass(scene, ref frame);
         ScreenOverlay?.Invoke(scene);
         Stats = frame.Stats;
+    }
+
+    /// <summary>
+    /// Merges what changed of the static geometry and collects what the next <see cref="Render"/> of
+    /// <paramref name="scene"/> draws, without drawing. The window calls it right after the game logic, while
+    /// software GL still fills the frame before; <see cref="Render"/> collects again if the scene's frame,
+    /// camera or screen changed since.
+    /// </summary>
+    public void Prepare(Scene scene)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var camera = Camera.Main(scene);
+        if (camera is null)
+        {
+            prepared = null;
+            return;
+        }
+
+        var registry = RenderRegistry.Of(scene);
+        statics.Update(registry);
+        preparedFrame = new FrameSetup(camera, registry.GetSun(), RenderSettings.Of(scene), shadowMap.Size, shadowWindow, ReceiverHeights(), Raylib.GetRenderHeight());
+        Collect(registry, ref preparedFrame);
+        prepared = PreparedFor.Now(scene, camera);
     }
 
     public void Dispose()
@@ -179,6 +205,13 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
 
         depth.Dispose();
         depthInstanced.Dispose();
+    }
+
+    // What a collect was made for: drawing it is right only while none of these changed.
+    private readonly record struct PreparedFor(Scene Scene, Camera Camera, int Frame, int Width, int Height, int RenderHeight)
+    {
+        public static PreparedFor Now(Scene scene, Camera camera) =>
+            new(scene, camera, scene.Time.FrameCount, scene.Screen.Width, scene.Screen.Height, Raylib.GetRenderHeight());
     }
 
     private static unsafe void LoadMatrices(Matrix4x4 view, Matrix4x4 projection)

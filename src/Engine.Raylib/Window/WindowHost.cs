@@ -28,7 +28,8 @@ namespace LootLane.Engine.Backend.Window;
 /// <item>the audio backend's Update;</item>
 /// <item>the screenshot of the last frame, if asked for;</item>
 /// <item>the frame goes to the GL, and while it fills it on its own threads, the next frame's
-/// <see cref="Scene.Screen"/> and <see cref="FrameLoop.Update"/> (not after the last frame or a close request);</item>
+/// <see cref="Scene.Screen"/> and <see cref="FrameLoop.Update"/>, then that frame's collect
+/// (<see cref="RaylibRenderer.Prepare"/>) and UI layout (not after the last frame or a close request);</item>
 /// <item>EndDrawing (swap, input polling);</item>
 /// <item>the window keys (fullscreen) from this frame's input, and the fullscreen or close asked for during it;</item>
 /// <item>the pacing wait to the scene's target frame rate, polling the window's events about every millisecond, so
@@ -168,6 +169,9 @@ public sealed class WindowHost : IDisposable
             if (updated)
             {
                 Update(loop, devices);
+                // The next frame's collect and layout too: they read only the scene, not the GL.
+                Renderer.Prepare(scene);
+                ui.PrepareLayout(scene);
             }
 
             Raylib.EndDrawing();

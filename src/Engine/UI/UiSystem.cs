@@ -27,6 +27,8 @@ public sealed partial class UiSystem : ISceneSystem
     private Button? pressedButton;
     private Joystick? draggingJoystick;
     private int drawLayoutFrame = -1;
+    // The screen's size at that layout: a window resized between laying out and drawing lays out again.
+    private (int Width, int Height) drawLayoutSize;
     private int rootsVersion = -1;
 
     private UiSystem(Scene scene)
@@ -168,12 +170,14 @@ public sealed partial class UiSystem : ISceneSystem
     /// <summary>Lays the UI out for drawing, once per frame, after the late updates moved things.</summary>
     internal void PrepareDraw()
     {
-        if (drawLayoutFrame == scene.Time.FrameCount)
+        var size = (scene.Screen.Width, scene.Screen.Height);
+        if (drawLayoutFrame == scene.Time.FrameCount && drawLayoutSize == size)
         {
             return;
         }
 
         drawLayoutFrame = scene.Time.FrameCount;
+        drawLayoutSize = size;
         Layout(forHits: false);
         scene.FindObjectsOfType(ClearAnd(joysticks));
     }

@@ -35,6 +35,27 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void PrepareDraw_WindowResizedAfterTheFrameWasLaidOut_LaysOutAgain()
+    {
+        // The window lays the next frame out before its swap, and a resize can land before that frame is drawn.
+        var ui = new UiFixture();
+        var canvas = ui.AddCanvas("hud");
+        var full = ui.Scene.CreateObject("full", canvas.Transform);
+        full.AddComponent<RectTransform>().Stretch();
+        full.AddComponent<Image>();
+        ui.Run(1);
+        var system = UiSystem.Of(ui.Scene);
+        system.PrepareDraw();
+        Assert.Equal(1280f / 720f, system.Items[0].Rect.Width / system.Items[0].Rect.Height, 3);
+
+        ui.Scene.Screen.Width = 800;
+        ui.Scene.Screen.Height = 600;
+        system.PrepareDraw();
+
+        Assert.Equal(800f / 600f, system.Items[0].Rect.Width / system.Items[0].Rect.Height, 3);
+    }
+
+    [Fact]
     public void Batches_ScreenCanvases_WorldFirstThenByModeAndSortingOrder()
     {
         var ui = new UiFixture();
