@@ -88,18 +88,12 @@ public sealed partial class UiRenderer
             return;
         }
 
-        if (fonts.IsSdf)
-        {
-            RL.BeginShaderMode(fonts.Shader);
-        }
+        var ownPass = BeginTextProgram();
 
         // Regular text first, then bold, so each atlas is bound once.
         DrawPending(FontStyle.Normal);
         DrawPending(FontStyle.Bold);
-        if (fonts.IsSdf)
-        {
-            RL.EndShaderMode();
-        }
+        EndTextProgram(ownPass);
 
         pendingText.Clear();
     }
@@ -154,11 +148,7 @@ public sealed partial class UiRenderer
         Rlgl.PushMatrix();
         Rlgl.Translatef(0f, height, 0f);
         Rlgl.Scalef(1f, -1f, 1f);
-        if (fonts.IsSdf)
-        {
-            RL.BeginShaderMode(fonts.Shader);
-        }
-
+        var ownPass = BeginTextProgram();
         foreach (var label in gui.Labels)
         {
             if (label.Text.Length == 0)
@@ -172,12 +162,48 @@ public sealed partial class UiRenderer
             DrawText(font, Place(guiCache, font, style.FontStyle, label.Rect, style.Alignment, style.FontSize, style.Color, null));
         }
 
+        EndTextProgram(ownPass);
+        Rlgl.PopMatrix();
+    }
+
+    // Switching programs flushes the batch, and software GL pays for each flush: a whole pass of canvases runs under
+    // the text program (a shape's white texel passes it unchanged), so text inside it switches nothing.
+    private void BeginUiPass()
+    {
         if (fonts.IsSdf)
+        {
+            RL.BeginShaderMode(fonts.Shader);
+            inUiPass = true;
+        }
+    }
+
+    private void EndUiPass()
+    {
+        if (inUiPass)
+        {
+            RL.EndShaderMode();
+            inUiPass = false;
+        }
+    }
+
+    // True when this call switched to the text program and must switch back.
+    private bool BeginTextProgram()
+    {
+        if (!fonts.IsSdf || inUiPass)
+        {
+            return false;
+        }
+
+        RL.BeginShaderMode(fonts.Shader);
+        return true;
+    }
+
+    private static void EndTextProgram(bool ownPass)
+    {
+        if (ownPass)
         {
             RL.EndShaderMode();
         }
-
-        Rlgl.PopMatrix();
     }
 
     private readonly record struct TextJob(

@@ -7,8 +7,9 @@ namespace LootLane.Engine.Backend.UI;
 
 /// <summary>
 /// Draws the scene's canvases, joysticks and immediate-mode labels. Create after the window opens (it
-/// loads the fonts) and dispose before it closes. Each canvas draws its shapes in batches and its text in
-/// one distance-field pass, flushing text early only where a later shape overlaps it, so order is kept.
+/// loads the fonts) and dispose before it closes. Each canvas queues its text behind its shapes, drawing it
+/// early only where a later shape overlaps it, so order is kept; the world canvases, and the screen's, are
+/// each drawn under the distance-field text program as one batch.
 /// Steady frames allocate nothing: text is encoded and measured once per change.
 /// </summary>
 public sealed partial class UiRenderer : IDisposable
@@ -16,12 +17,16 @@ public sealed partial class UiRenderer : IDisposable
     private readonly UiFonts fonts;
     private readonly List<TextJob> pendingText = [];
     private readonly LabelCache guiCache = new();
+    private bool inUiPass;
     private bool disposed;
 
     /// <param name="fontFiles">The UI's font files; null draws text in raylib's built-in font.</param>
     public UiRenderer(UiFontFiles? fontFiles)
     {
         fonts = new UiFonts(fontFiles);
+        // Shapes sample GL's plain white texel rather than a white patch of the built-in font, whose filtered edges
+        // the text program would turn into specks.
+        RL.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
     }
 
     /// <summary>Lays the UI out for this frame's drawing, if it has not been yet.</summary>
@@ -57,6 +62,7 @@ public sealed partial class UiRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 Rlgl.DisableBackfaceCulling();
+                BeginUiPass();
             }
 
             Rlgl.PushMatrix();
@@ -67,6 +73,7 @@ public sealed partial class UiRenderer : IDisposable
 
         if (began)
         {
+            EndUiPass();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
@@ -92,6 +99,7 @@ public sealed partial class UiRenderer : IDisposable
         var height = RL.GetScreenHeight();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        BeginUiPass();
         var ui = scene.GetSystem<UiSystem>();
         if (ui is not null)
         {
@@ -123,6 +131,7 @@ public sealed partial class UiRenderer : IDisposable
         }
 
         DrawGuiLabels(scene, height);
+        EndUiPass();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
