@@ -82,7 +82,7 @@ public sealed partial class RaylibRenderer
         CollectUngrouped(registry.UngroupedRenderers, frame);
         CollectGroups(registry.Groups, frame);
         CollectBlendedStatics(frame);
-        CollectLines(registry.Lines, frame);
+        CollectLines(registry.UngroupedLines, frame);
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transparentItems).Sort(farthestFirst);
         frame.Stats = frame.Stats with { VisibleObjects = visibleCount, CulledObjects = culledCount };
     }
@@ -122,7 +122,8 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    // A skipped group's renderers are not looked at one by one: that is what makes a crowd out of view cheap.
+    // A skipped group's renderers and lines are not looked at one by one: that is what makes a crowd out of view
+    // cheap. A group is decided at its first part in the culling mask.
     private void CollectGroups(IReadOnlyList<RenderGroup> renderGroups, in FrameSetup frame)
     {
         for (var g = 0; g < renderGroups.Count; g++)
@@ -142,16 +143,41 @@ public sealed partial class RaylibRenderer
                 {
                     decided = true;
                     DecideGroup(group, frame);
-                    if (group.Skipped)
-                    {
-                        culledCount += renderers.Count - i;
-                        break;
-                    }
+                }
+
+                if (group.Skipped)
+                {
+                    culledCount += renderers.Count - i;
+                    break;
                 }
 
                 var sphere = WorldBounds(renderer, out var world);
                 group.Include(sphere);
                 CollectMoving(renderer, sphere, world, frame);
+            }
+
+            var lines = group.Lines;
+            for (var i = 0; i < lines.Count; i++)
+            {
+                var line = lines[i];
+                if (!InMask(frame.CullingMask, line.SceneObject.Layer))
+                {
+                    continue;
+                }
+
+                if (!decided)
+                {
+                    decided = true;
+                    DecideGroup(group, frame);
+                }
+
+                if (group.Skipped)
+                {
+                    culledCount += lines.Count - i;
+                    break;
+                }
+
+                CollectLine(line, group, frame);
             }
         }
     }
@@ -222,31 +248,36 @@ public sealed partial class RaylibRenderer
 
     private void CollectLines(IReadOnlyList<LineRenderer> lines, in FrameSetup frame)
     {
-        Span<Vector3> corners = stackalloc Vector3[4];
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            if (!InMask(frame.CullingMask, line.SceneObject.Layer))
+            if (InMask(frame.CullingMask, line.SceneObject.Layer))
             {
-                continue;
+                CollectLine(line, null, frame);
             }
-
-            line.GetWorldCorners(corners);
-            var centre = (corners[0] + corners[1] + corners[2] + corners[3]) * 0.25f;
-            var radius = 0f;
-            foreach (var corner in corners)
-            {
-                radius = MathF.Max(radius, Vector3.Distance(corner, centre));
-            }
-
-            if (!frame.CameraFrustum.Intersects(new BoundingSphere(centre, radius)))
-            {
-                culledCount++;
-                continue;
-            }
-
-            visibleCount++;
-            transparentItems.Add(new TransparentItem(Vector3.DistanceSquared(centre, frame.CameraPosition), null, line, Matrix4x4.Identity));
         }
+    }
+
+    private void CollectLine(LineRenderer line, RenderGroup? group, in FrameSetup frame)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        line.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[1] + corners[2] + corners[3]) * 0.25f;
+        var radius = 0f;
+        foreach (var corner in corners)
+        {
+            radius = MathF.Max(radius, Vector3.Distance(corner, centre));
+        }
+
+        var sphere = new BoundingSphere(centre, radius);
+        group?.Include(sphere);
+        if (!frame.CameraFrustum.Intersects(sphere))
+        {
+            culledCount++;
+            return;
+        }
+
+        visibleCount++;
+        transparentItems.Add(new TransparentItem(Vector3.DistanceSquared(centre, frame.CameraPosition), null, line, Matrix4x4.Identity));
     }
 }

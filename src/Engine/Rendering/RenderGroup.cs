@@ -22,6 +22,9 @@ public sealed class RenderGroup : Component
     /// <summary>The dynamic renderers that move with the group, as of the last read of <see cref="RenderRegistry.Groups"/>.</summary>
     internal List<MeshRenderer> Renderers { get; } = [];
 
+    /// <summary>The lines that move with the group (a character's view cone), as of the same read.</summary>
+    internal List<LineRenderer> Lines { get; } = [];
+
     /// <summary>This frame, the group's renderers are passed over.</summary>
     internal bool Skipped { get; private set; }
 

@@ -3,6 +3,7 @@ namespace LootLane.Engine;
 public sealed partial class RenderRegistry
 {
     private readonly List<MeshRenderer> ungroupedRenderers = [];
+    private readonly List<LineRenderer> ungroupedLines = [];
     private readonly List<RenderGroup> groups = [];
     private int groupingVersion;
     private int sortedGroupingVersion = -1;
@@ -18,7 +19,20 @@ public sealed partial class RenderRegistry
         }
     }
 
-    /// <summary>The groups that hold at least one dynamic renderer, each with its <see cref="RenderGroup.Renderers"/>.</summary>
+    /// <summary>Lines under no <see cref="RenderGroup"/>.</summary>
+    internal IReadOnlyList<LineRenderer> UngroupedLines
+    {
+        get
+        {
+            SortIntoGroups();
+            return ungroupedLines;
+        }
+    }
+
+    /// <summary>
+    /// The groups that hold at least one dynamic renderer or line, each with its <see cref="RenderGroup.Renderers"/>
+    /// and <see cref="RenderGroup.Lines"/>.
+    /// </summary>
     internal IReadOnlyList<RenderGroup> Groups
     {
         get
@@ -28,7 +42,7 @@ public sealed partial class RenderRegistry
         }
     }
 
-    /// <summary>A dynamic renderer or a group came or went: the renderers are sorted into groups again at next use.</summary>
+    /// <summary>A dynamic renderer, a line or a group came or went: they are sorted into groups again at next use.</summary>
     internal void GroupingChanged() => groupingVersion++;
 
     /// <summary>The nearest enabled group on the object or above it, which its renderer moves with.</summary>
@@ -59,10 +73,12 @@ public sealed partial class RenderRegistry
         foreach (var group in groups)
         {
             group.Renderers.Clear();
+            group.Lines.Clear();
         }
 
         groups.Clear();
         ungroupedRenderers.Clear();
+        ungroupedLines.Clear();
         foreach (var renderer in dynamicRenderers)
         {
             if (GroupOf(renderer.Transform) is not { } group)
@@ -71,12 +87,28 @@ public sealed partial class RenderRegistry
                 continue;
             }
 
-            if (group.Renderers.Count == 0)
+            ListOnce(group);
+            group.Renderers.Add(renderer);
+        }
+
+        foreach (var line in lines)
+        {
+            if (GroupOf(line.Transform) is not { } group)
             {
-                groups.Add(group);
+                ungroupedLines.Add(line);
+                continue;
             }
 
-            group.Renderers.Add(renderer);
+            ListOnce(group);
+            group.Lines.Add(line);
+        }
+    }
+
+    private void ListOnce(RenderGroup group)
+    {
+        if (group.Renderers.Count == 0 && group.Lines.Count == 0)
+        {
+            groups.Add(group);
         }
     }
 }

@@ -93,6 +93,7 @@ public sealed partial class RenderRegistry : ISceneSystem
 
         line.RegistryIndex = lines.Count;
         lines.Add(line);
+        GroupingChanged();
     }
 
     internal void Remove(LineRenderer line)
@@ -108,6 +109,7 @@ public sealed partial class RenderRegistry : ISceneSystem
         last.RegistryIndex = index;
         lines.RemoveAt(lines.Count - 1);
         line.RegistryIndex = -1;
+        GroupingChanged();
     }
 
     internal void Add(Light light)

@@ -89,4 +89,36 @@ public sealed class RenderRegistryTests
         car.SetActive(false);
         Assert.Equal([handGroup], registry.Groups);
     }
+
+    [Fact]
+    public void Groups_TakeTheLinesBelowThem_AGroupOfLinesAloneIsListed()
+    {
+        var scene = new Scene();
+        var registry = RenderRegistry.Of(scene);
+        var officer = scene.CreateObject("officer");
+        var group = officer.AddComponent<RenderGroup>();
+        officer.AddComponent<MeshRenderer>();
+        var cone = officer.CreateChild("cone").AddComponent<LineRenderer>();
+        var edge = cone.SceneObject.CreateChild("edge").AddComponent<LineRenderer>();
+        var marker = scene.CreateObject("marker");
+        var markerGroup = marker.AddComponent<RenderGroup>();
+        var ring = marker.AddComponent<LineRenderer>();
+        var loose = scene.CreateObject("loose").AddComponent<LineRenderer>();
+
+        Assert.Equal([group, markerGroup], registry.Groups);
+        Assert.Equal([cone, edge], group.Lines);
+        Assert.Equal([ring], markerGroup.Lines);
+        Assert.Equal([loose], registry.UngroupedLines);
+        Assert.Equal(4, registry.Lines.Count);
+
+        // A dash switched off leaves its group; one switched on joins it again.
+        edge.SceneObject.SetActive(false);
+        Assert.Equal([cone], registry.Groups[0].Lines);
+        edge.SceneObject.SetActive(true);
+        Assert.Equal([cone, edge], registry.Groups[0].Lines);
+
+        markerGroup.Enabled = false;
+        Assert.Equal([group], registry.Groups);
+        Assert.Equal(new HashSet<LineRenderer> { ring, loose }, registry.UngroupedLines.ToHashSet());
+    }
 }
