@@ -63,6 +63,8 @@ public sealed partial class RenderRegistry
 
         groups.Clear();
         ungroupedRenderers.Clear();
+        // As much room as the moving list keeps, so a static renderer leaving the merged geometry finds it here too.
+        ungroupedRenderers.EnsureCapacity(dynamicRenderers.Capacity);
         foreach (var renderer in dynamicRenderers)
         {
             if (GroupOf(renderer.Transform) is not { } group)
