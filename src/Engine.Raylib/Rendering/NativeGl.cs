@@ -4,7 +4,7 @@ namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>
 /// The few GL and rlgl calls Raylib-cs does not offer: depth-compare sampling for shadow maps and
-/// framebuffer blits with explicit corners.
+/// framebuffer blits with explicit corners; and the native calls' marshalling made ahead of play.
 /// </summary>
 internal static unsafe partial class NativeGl
 {
@@ -70,6 +70,18 @@ internal static unsafe partial class NativeGl
     }
 
     /// <summary>Copies the depth of a rectangle between the bound read and draw framebuffers (corners, not sizes).</summary>
+    /// <summary>
+    /// Builds the marshalling of the library's native function <paramref name="name"/> now, which its first call
+    /// would do with a few managed bytes; nothing when the binding has no such function.
+    /// </summary>
+    public static void Prepare(Type binding, string name, params Type[] parameters)
+    {
+        if (binding.GetMethod(name, parameters) is { } method)
+        {
+            Marshal.Prelink(method);
+        }
+    }
+
     public static void BlitDepth(int x0, int y0, int x1, int y1) =>
         // rlBlitFramebuffer hands its "width" and "height" straight to glBlitFramebuffer's far corner.
         rlBlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, DepthBufferBit);
