@@ -69,7 +69,6 @@ internal static unsafe partial class NativeGl
         }
     }
 
-    /// <summary>Copies the depth of a rectangle between the bound read and draw framebuffers (corners, not sizes).</summary>
     /// <summary>
     /// Builds the marshalling of the library's native function <paramref name="name"/> now, which its first call
     /// would do with a few managed bytes; nothing when the binding has no such function.
@@ -82,6 +81,7 @@ internal static unsafe partial class NativeGl
         }
     }
 
+    /// <summary>Copies the depth of a rectangle between the bound read and draw framebuffers (corners, not sizes).</summary>
     public static void BlitDepth(int x0, int y0, int x1, int y1) =>
         // rlBlitFramebuffer hands its "width" and "height" straight to glBlitFramebuffer's far corner.
         rlBlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, DepthBufferBit);
