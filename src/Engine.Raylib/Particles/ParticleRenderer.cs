@@ -15,6 +15,9 @@ public sealed class ParticleRenderer : IDisposable
 
     private static readonly Vector2[] Circle = BuildCircle();
 
+    // A native call builds its marshalling at its first use, a few managed bytes: not at the first particle in play.
+    static ParticleRenderer() => NativeGl.Prepare(typeof(Rlgl), nameof(Rlgl.CheckRenderBatchLimit), typeof(int));
+
     private Vector3 right;
     private Vector3 up;
     private Vector3 towardCamera;

@@ -30,12 +30,22 @@ internal sealed class DrawGroup(PrimitiveMesh mesh, MaterialShading shading, boo
 
     public Color[] Colors => colors;
 
+    /// <summary>Room for <paramref name="count"/> objects in a frame; never shrinks.</summary>
+    public void Reserve(int count)
+    {
+        if (count > transforms.Length)
+        {
+            var size = (int)BitOperations.RoundUpToPowerOf2((uint)count);
+            Array.Resize(ref transforms, size);
+            Array.Resize(ref colors, size);
+        }
+    }
+
     public void Add(in Matrix4x4 world, Color color)
     {
         if (Count == transforms.Length)
         {
-            Array.Resize(ref transforms, transforms.Length * 2);
-            Array.Resize(ref colors, colors.Length * 2);
+            Reserve(Count + 1);
         }
 
         transforms[Count] = Matrix4x4.Transpose(world);

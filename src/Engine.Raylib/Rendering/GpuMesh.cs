@@ -15,6 +15,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     private Mesh mesh;
     private bool disposed;
 
+    // A native call builds its marshalling at its first use, a few managed bytes: unloading is otherwise first
+    // called when a cell is merged again in play.
+    static GpuMesh() => NativeGl.Prepare(typeof(Raylib), nameof(Raylib.UnloadMesh), typeof(Mesh));
+
     private GpuMesh(Mesh mesh, BoundingBox bounds)
     {
         this.mesh = mesh;

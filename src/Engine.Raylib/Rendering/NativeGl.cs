@@ -4,7 +4,7 @@ namespace LootLane.Engine.Backend.Rendering;
 
 /// <summary>
 /// The few GL and rlgl calls Raylib-cs does not offer: depth-compare sampling for shadow maps and
-/// framebuffer blits with explicit corners.
+/// framebuffer blits with explicit corners; and the native calls' marshalling made ahead of play.
 /// </summary>
 internal static unsafe partial class NativeGl
 {
@@ -66,6 +66,18 @@ internal static unsafe partial class NativeGl
         if (flush is not null)
         {
             flush();
+        }
+    }
+
+    /// <summary>
+    /// Builds the marshalling of the library's native function <paramref name="name"/> now, which its first call
+    /// would do with a few managed bytes; nothing when the binding has no such function.
+    /// </summary>
+    public static void Prepare(Type binding, string name, params Type[] parameters)
+    {
+        if (binding.GetMethod(name, parameters) is { } method)
+        {
+            Marshal.Prelink(method);
         }
     }
 

@@ -8,15 +8,17 @@ public sealed partial class RaylibRenderer
         static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
     private static readonly int shadingCount = Enum.GetValues<MaterialShading>().Length;
+    private static readonly PrimitiveMesh[] meshKinds = Enum.GetValues<PrimitiveMesh>();
 
-    // Indexed by mesh, shading, detail and winding (DrawGroupIndex); made at first use.
-    private readonly DrawGroup?[] groups = new DrawGroup?[Enum.GetValues<PrimitiveMesh>().Length * shadingCount * 4];
-    private readonly List<DrawGroup> listedGroups = [];
+    // Indexed by mesh, shading, detail and winding (DrawGroupIndex); made when the lists are sized, or at first use.
+    private readonly DrawGroup?[] groups = new DrawGroup?[meshKinds.Length * shadingCount * 4];
+    private readonly List<DrawGroup> listedGroups = new(meshKinds.Length * shadingCount * 4);
     private readonly DrawGroup[] shadowGroups = CreateShadowGroups();
     private static readonly Comparison<(float Key, StaticBatcher.Chunk Chunk)> nearestFirst =
         static (a, b) => a.Key.CompareTo(b.Key);
 
     private readonly List<TransparentItem> transparentItems = [];
+    private readonly DrawListSizes listSizes = new();
     private int collectFrame;
     private readonly List<(float Key, StaticBatcher.Chunk Chunk)> visibleChunks = [];
 
@@ -79,6 +81,7 @@ public sealed partial class RaylibRenderer
     private void Collect(RenderRegistry registry, ref FrameSetup frame)
     {
         BeginCollect(frame);
+        SizeLists(registry);
         CollectUngrouped(registry.UngroupedRenderers, frame);
         CollectGroups(registry.Groups, frame);
         CollectBlendedStatics(frame);
@@ -108,6 +111,39 @@ public sealed partial class RaylibRenderer
         casterReach = frame.Settings.MovingShadowDistance;
         coarsePixels = frame.Settings.CoarseMeshPixels / frame.PixelsPerUnitAtUnitDistance;
         collectFrame++;
+    }
+
+    // Sized once for every renderer that could land in them, so what comes into view in play makes no garbage.
+    // The draw groups a mesh, shading and winding can need are made here too, coarse and not.
+    private void SizeLists(RenderRegistry registry)
+    {
+        if (!listSizes.Update(registry))
+        {
+            return;
+        }
+
+        transparentItems.EnsureCapacity(listSizes.Drawables);
+        foreach (var group in shadowGroups)
+        {
+            group.Reserve(listSizes.Of(group.Mesh));
+        }
+
+        foreach (var mesh in meshKinds)
+        {
+            for (var shading = 0; shading < shadingCount; shading++)
+            {
+                for (var look = 0; look < 4; look++)
+                {
+                    var (coarse, mirrored) = (look >= 2, look % 2 == 1);
+                    var count = listSizes.Of(mesh, (MaterialShading)shading, mirrored);
+                    if (count > 0 && (!coarse || hasCoarse[(int)mesh]))
+                    {
+                        var group = groups[DrawGroupIndex(mesh, (MaterialShading)shading, coarse, mirrored)] ??= new DrawGroup(mesh, (MaterialShading)shading, coarse, mirrored);
+                        group.Reserve(count);
+                    }
+                }
+            }
+        }
     }
 
     private void CollectUngrouped(IReadOnlyList<MeshRenderer> renderers, in FrameSetup frame)

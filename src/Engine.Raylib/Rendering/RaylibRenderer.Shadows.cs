@@ -111,10 +111,12 @@ public sealed partial class RaylibRenderer
             receiverHeightsVersion = statics.Version;
             var low = float.MaxValue;
             var high = float.MinValue;
-            foreach (var chunk in statics.Chunks)
+            // By index: the chunks are handed out as a read-only list, whose enumerator would be boxed.
+            var chunks = statics.Chunks;
+            for (var i = 0; i < chunks.Count; i++)
             {
-                low = MathF.Min(low, chunk.Mesh.Bounds.Min.Y);
-                high = MathF.Max(high, chunk.Mesh.Bounds.Max.Y);
+                low = MathF.Min(low, chunks[i].Mesh.Bounds.Min.Y);
+                high = MathF.Max(high, chunks[i].Mesh.Bounds.Max.Y);
             }
 
             receiverHeights = low > high ? new Vector2(-ReceiverMargin, ReceiverMargin) : new Vector2(low - ReceiverMargin, high + ReceiverMargin);

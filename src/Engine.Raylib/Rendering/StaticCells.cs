@@ -64,7 +64,7 @@ internal sealed class StaticCells
             var entry = EntryOf(renderer);
             if (entries.TryGetValue(renderer, out var old))
             {
-                if (old != entry)
+                if (!old.Matches(entry))
                 {
                     dirty.Add(old.Key);
                     dirty.Add(entry.Key);
@@ -151,5 +151,12 @@ internal sealed class StaticCells
     internal readonly record struct CellKey(int Layer, MaterialShading Shading, bool CastShadows, int CellX, int CellZ);
 
     // The pose is part of the entry so a renderer re-registered elsewhere in the same cell is re-merged.
-    private readonly record struct Entry(CellKey Key, PrimitiveMesh Mesh, Color Color, Matrix4x4 World);
+    private readonly record struct Entry(CellKey Key, PrimitiveMesh Mesh, Color Color, Matrix4x4 World)
+    {
+        // With the fields' own operators: the record's equality makes a comparer for each field's type at its first
+        // use, which is the first look at the registry after the town's merge (an occluder fading in play).
+        public bool Matches(in Entry other) =>
+            Key == other.Key && Mesh == other.Mesh && World == other.World &&
+            Color.R == other.Color.R && Color.G == other.Color.G && Color.B == other.Color.B && Color.A == other.Color.A;
+    }
 }

@@ -11,13 +11,16 @@ namespace LootLane.Engine.Backend.UI;
 /// </summary>
 internal sealed class LabelCache
 {
-    private char[] chars = [];
+    // Room for a short text from the start: a cache made before its label is first seen already fits it.
+    private const int InitialRoom = 32;
+
+    private char[] chars = new char[InitialRoom];
     private int length;
 
     public FontStyle Style { get; private set; }
 
     /// <summary>UTF-8 bytes with a terminating zero.</summary>
-    public byte[] Utf8 { get; private set; } = [0];
+    public byte[] Utf8 { get; private set; } = new byte[InitialRoom];
 
     /// <summary>Size at the font atlas size; set by the renderer after <see cref="Encode"/>.</summary>
     public Vector2 BaseSize { get; set; }
@@ -32,7 +35,7 @@ internal sealed class LabelCache
         // Room to spare, so a number that gains a digit (a money bar) does not make new buffers.
         if (chars.Length < text.Length)
         {
-            chars = new char[Math.Max(text.Length * 2, 32)];
+            chars = new char[Math.Max(text.Length * 2, InitialRoom)];
         }
 
         text.CopyTo(chars);
@@ -41,7 +44,7 @@ internal sealed class LabelCache
         var byteCount = Encoding.UTF8.GetByteCount(text);
         if (Utf8.Length < byteCount + 1)
         {
-            Utf8 = new byte[Math.Max((byteCount + 1) * 2, 32)];
+            Utf8 = new byte[Math.Max((byteCount + 1) * 2, InitialRoom)];
         }
 
         Encoding.UTF8.GetBytes(text, Utf8);

@@ -15,16 +15,11 @@ public sealed partial class UiRenderer
 
     private void QueueLabel(Label label, in UiDrawItem item)
     {
+        var cache = CacheOf(label);
         var color = label.Color * item.Tint;
         if (color.A <= 0.001f || label.Chars.Length == 0)
         {
             return;
-        }
-
-        if (label.RenderCache is not LabelCache cache)
-        {
-            cache = new LabelCache();
-            label.RenderCache = cache;
         }
 
         var font = fonts.Get(label.FontStyle);
@@ -34,6 +29,21 @@ public sealed partial class UiRenderer
             ? new Outline(o.Color * item.Tint, o.Width * item.UnitScale)
             : (Outline?)null;
         pendingText.Add(Place(cache, font, label.FontStyle, item.Rect, label.Alignment, fontSize, color, outline));
+    }
+
+    // Made at the label's first look, seen or not (faded out, or its canvas out of view), with its text as it is
+    // then: a label that comes into view in play makes no garbage.
+    private LabelCache CacheOf(Label label)
+    {
+        if (label.RenderCache is LabelCache cache)
+        {
+            return cache;
+        }
+
+        cache = new LabelCache();
+        label.RenderCache = cache;
+        Refresh(cache, label.Chars, label.FontStyle, fonts.Get(label.FontStyle));
+        return cache;
     }
 
     private TextJob Place(LabelCache cache, Font font, FontStyle style, Rect rect, TextAnchor alignment, float fontSize, Color color, Outline? outline)

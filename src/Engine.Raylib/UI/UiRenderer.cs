@@ -50,9 +50,14 @@ public sealed partial class UiRenderer : IDisposable
         var view = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix);
         foreach (var batch in ui.Batches)
         {
-            if (!batch.Canvas.IsWorldSpace || batch.Count == 0 || (camera.CullingMask & (1 << batch.Canvas.SceneObject.Layer)) == 0
-                || !view.Intersects(WorldBounds(batch.Canvas)))
+            if (!batch.Canvas.IsWorldSpace || batch.Count == 0 || (camera.CullingMask & (1 << batch.Canvas.SceneObject.Layer)) == 0)
             {
+                continue;
+            }
+
+            if (!view.Intersects(WorldBounds(batch.Canvas)))
+            {
+                PrepareLabels(ui, batch);
                 continue;
             }
 
@@ -170,6 +175,20 @@ public sealed partial class UiRenderer : IDisposable
         }
 
         FlushText();
+    }
+
+    // A canvas out of view gives its labels their caches, so they make none when it comes into view.
+    private void PrepareLabels(UiSystem ui, UiCanvasBatch batch)
+    {
+        var items = ui.Items;
+        var end = batch.Start + batch.Count;
+        for (var i = batch.Start; i < end; i++)
+        {
+            if (items[i].Graphic is Label { RenderCache: null } label)
+            {
+                CacheOf(label);
+            }
+        }
     }
 
     private void DrawJoystick(Joystick joystick)

@@ -79,6 +79,9 @@ public sealed partial class RenderRegistry
         groups.Clear();
         ungroupedRenderers.Clear();
         ungroupedLines.Clear();
+        // As much room as the moving list keeps, so a static renderer leaving the merged geometry finds it here too.
+        ungroupedRenderers.EnsureCapacity(dynamicRenderers.Capacity);
+        ungroupedLines.EnsureCapacity(lines.Capacity);
         foreach (var renderer in dynamicRenderers)
         {
             if (GroupOf(renderer.Transform) is not { } group)

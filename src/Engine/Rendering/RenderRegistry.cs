@@ -47,12 +47,13 @@ public sealed partial class RenderRegistry : ISceneSystem
         var list = renderer.IsStatic ? staticRenderers : dynamicRenderers;
         renderer.RegistryIndex = list.Count;
         list.Add(renderer);
+
+        // A static renderer may leave the merged geometry in play (an occluder fading): room for every one is
+        // kept, also when moving renderers join after the statics.
+        dynamicRenderers.EnsureCapacity(dynamicRenderers.Count + staticRenderers.Count);
         if (renderer.IsStatic)
         {
             StaticVersion++;
-
-            // A static renderer may leave the merged geometry in play (an occluder fading): room for it is kept.
-            dynamicRenderers.EnsureCapacity(dynamicRenderers.Count + staticRenderers.Count);
         }
         else
         {

@@ -45,10 +45,10 @@ public sealed class StaticCellsTests
     }
 
     [Fact]
-    public void RenderersLeavingAndRejoining_AfterTheFirstTime_AllocateNothing()
+    public void RenderersLeavingAndRejoining_AllocateNothing()
     {
-        // A town of walls over four cells and a building in two of them that fades out and back, as an
-        // occluder does in play.
+        // A town of walls over four cells and a building in two of them that fades out and back, twice, as an
+        // occluder does in play. The first fade is also the first look at the registry since the town was merged.
         for (var i = 0; i < 40; i++)
         {
             Static("wall", new Vector3((i % 2 * 32f) + 1f, 0f, (i / 20 * 32f) + (i % 20)));
@@ -64,13 +64,10 @@ public sealed class StaticCellsTests
         var touched = new List<StaticCells.CellKey>();
         var allocated = 0L;
         FadeOutAndBack();
-
-        allocated = 0L;
-        touched.Clear();
         FadeOutAndBack();
 
         Assert.Equal(0, allocated);
-        Assert.Equal([Cell(0, 0), Cell(0, 0), Cell(1, 0), Cell(1, 0)], touched.OrderBy(k => k.CellX));
+        Assert.Equal([.. Enumerable.Repeat(Cell(0, 0), 4), .. Enumerable.Repeat(Cell(1, 0), 4)], touched.OrderBy(k => k.CellX));
         Assert.Equal(52, cells.Count);
 
         void FadeOutAndBack()

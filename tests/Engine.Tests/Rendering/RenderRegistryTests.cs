@@ -1,5 +1,6 @@
 using System.Numerics;
 using LootLane.Engine;
+using LootLane.Tests;
 
 namespace LootLane.Engine.Tests.Rendering;
 
@@ -120,5 +121,47 @@ public sealed class RenderRegistryTests
         markerGroup.Enabled = false;
         Assert.Equal([group], registry.Groups);
         Assert.Equal(new HashSet<LineRenderer> { ring, loose }, registry.UngroupedLines.ToHashSet());
+    }
+}
+
+[Collection(AllocationMeasures.Name)]
+public sealed class RenderRegistryAllocationTests
+{
+    [Fact]
+    public void StaticRenderersLeavingAndRejoining_AfterMovingOnesJoined_AllocateNothing()
+    {
+        // The statics come first, as a level builds its town before its actors: the moving ones then bring the
+        // total past the room the statics alone would have kept.
+        var scene = new Scene();
+        var registry = RenderRegistry.Of(scene);
+        var statics = new List<MeshRenderer>();
+        for (var i = 0; i < 40; i++)
+        {
+            statics.Add(scene.CreateObject("wall").AddComponent<MeshRenderer>(r => r.IsStatic = true));
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            scene.CreateObject("walker").AddComponent<MeshRenderer>();
+        }
+
+        Assert.Equal(30, registry.UngroupedRenderers.Count);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var renderer in statics)
+        {
+            renderer.IsStatic = false;
+        }
+
+        var moving = registry.UngroupedRenderers.Count;
+        foreach (var renderer in statics)
+        {
+            renderer.IsStatic = true;
+        }
+
+        var after = registry.UngroupedRenderers.Count;
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((70, 30), (moving, after));
     }
 }
