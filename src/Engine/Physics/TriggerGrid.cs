@@ -24,8 +24,6 @@ internal sealed class TriggerGrid
     private float originZ;
     private float cellSize = BaseCellSize;
 
-    public int Count => count;
-
     /// <summary>The size of a cell's side as last built: 4 units, doubled until the grid has no more cells than a few per box.</summary>
     public float CellSize => cellSize;
 
