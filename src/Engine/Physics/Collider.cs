@@ -26,6 +26,12 @@ public abstract class Collider : Component
         set => SetShapeValue(ref isTrigger, value);
     }
 
+    /// <summary>
+    /// For a trigger: the layers whose solid colliders it reports, a mask as for rays; every layer unless set. A trigger
+    /// that reports a few layers looks only at their colliders, however crowded the world around it is otherwise.
+    /// </summary>
+    public int ReportedLayers { get; set; } = Physics.AllLayers;
+
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
     {

@@ -17,6 +17,10 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsEvent> delivering = new(256);
     private readonly List<IDynamicTreeProxy> candidates = new(256);
     private readonly List<Collider> found = new(256);
+    // The solid colliders that triggers reporting only some layers look at, and their grid.
+    private readonly List<ColliderAttachment> reported = new(256);
+    private readonly TriggerGrid reportedGrid = new();
+    private readonly List<int> nearby = new(256);
     private readonly List<Component> receivers = [];
 
     /// <summary>Solid contacts going on now, one per pair of colliders.</summary>
@@ -113,6 +117,7 @@ public sealed partial class PhysicsWorld
 
     private void UpdateTriggers()
     {
+        GridReportedColliders();
         for (var i = 0; i < triggers.Count; i++)
         {
             var att = triggers[i];
@@ -128,36 +133,90 @@ public sealed partial class PhysicsWorld
             JVector position = t.TransformPoint(trigger.Center);
             JQuaternion orientation = t.Rotation;
             att.BaseShape.CalculateBoundingBox(orientation, position, out var box);
-            candidates.Clear();
-            world.DynamicTree.Query(candidates, box);
             found.Clear();
-            var shape = att.BaseShape;
-            foreach (var proxy in candidates)
+            var layers = trigger.ReportedLayers;
+            if (layers == Physics.AllLayers)
             {
-                if (proxy is not RigidBodyShape other || other.RigidBody is not { } otherBody ||
-                    !collidersByShape.TryGetValue(other.ShapeId, out var collider))
+                candidates.Clear();
+                world.DynamicTree.Query(candidates, box);
+                foreach (var proxy in candidates)
                 {
-                    continue;
+                    if (proxy is RigidBodyShape other && collidersByShape.TryGetValue(other.ShapeId, out var collider))
+                    {
+                        AddIfOverlapping(att, position, orientation, other, collider);
+                    }
                 }
-
-                if (collider.SceneObject == trigger.SceneObject || (att.Body is not null && collider.Attachment?.Body == att.Body))
+            }
+            else
+            {
+                // Only the colliders on its layers, found in their own grid: the rest of a crowd around it costs nothing.
+                nearby.Clear();
+                reportedGrid.Query(box.Min, box.Max, nearby);
+                foreach (var index in nearby)
                 {
-                    // A trigger does not report the body it belongs to.
-                    continue;
-                }
-
-                var otherOrientation = otherBody.Orientation;
-                var otherPosition = otherBody.Position;
-                var overlaps = ExactOverlap(shape, position, orientation, collider.Attachment!, otherPosition, otherOrientation) ??
-                    NarrowPhase.Overlap(shape, other, orientation, otherOrientation, position, otherPosition);
-                if (overlaps)
-                {
-                    found.Add(collider);
+                    var other = reported[index];
+                    if ((layers & (1 << other.Collider.SceneObject.Layer)) != 0)
+                    {
+                        AddIfOverlapping(att, position, orientation, other.WorldShape!, other.Collider);
+                    }
                 }
             }
 
             found.Sort(ById);
             DiffOverlaps(att, found);
+        }
+    }
+
+    /// <summary>Bins the solid colliders on the layers that triggers reporting only some layers ask for, as they stand after the step.</summary>
+    private void GridReportedColliders()
+    {
+        reported.Clear();
+        reportedGrid.Clear();
+        var layers = 0;
+        foreach (var att in triggers)
+        {
+            var mask = att.Collider.ReportedLayers;
+            if (mask != Physics.AllLayers)
+            {
+                layers |= mask;
+            }
+        }
+
+        if (layers == 0)
+        {
+            return;
+        }
+
+        foreach (var att in attachments)
+        {
+            if (att.WorldShape is { RigidBody: { } body } shape && (layers & (1 << att.Collider.SceneObject.Layer)) != 0)
+            {
+                shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+                reported.Add(att);
+                reportedGrid.Add(box.Min, box.Max);
+            }
+        }
+
+        reportedGrid.Build();
+    }
+
+    private void AddIfOverlapping(ColliderAttachment att, JVector position, JQuaternion orientation, RigidBodyShape other, Collider collider)
+    {
+        var trigger = att.Collider;
+        if (other.RigidBody is not { } otherBody ||
+            collider.SceneObject == trigger.SceneObject || (att.Body is not null && collider.Attachment?.Body == att.Body))
+        {
+            // A trigger does not report the body it belongs to.
+            return;
+        }
+
+        var otherOrientation = otherBody.Orientation;
+        var otherPosition = otherBody.Position;
+        var overlaps = ExactOverlap(att.BaseShape, position, orientation, collider.Attachment!, otherPosition, otherOrientation) ??
+            NarrowPhase.Overlap(att.BaseShape, other, orientation, otherOrientation, position, otherPosition);
+        if (overlaps)
+        {
+            found.Add(collider);
         }
     }
 

@@ -9,6 +9,10 @@ public sealed partial class PhysicsWorld
     // No push is faster than this (units a second): two walkers found deep inside each other part, not fly.
     private const float MaxWalkerPushSpeed = 3f;
 
+    // Overlaps thinner than this (units) are left alone. Halving an overlap in floats leaves a sliver of a
+    // millionth, and a pair pushed at that every step never falls asleep: standing people kept a crowd awake.
+    private const float WalkerPushSlop = 1e-3f;
+
     // Applied in the order of the shapes' ids, which follows the order the bodies were made in; the broad phase
     // finds the pairs in an order of its own, and sums of floats depend on their order.
     private static readonly Comparison<(ulong First, ulong Second, RigidBody A, RigidBody B, JVector Apart)> ByShapes =
@@ -47,7 +51,7 @@ public sealed partial class PhysicsWorld
         var dx = centreB.X - centreA.X;
         var dz = centreB.Z - centreA.Z;
         var distance = MathF.Sqrt((dx * dx) + (dz * dz));
-        if (distance >= reach)
+        if (distance >= reach - WalkerPushSlop)
         {
             return;
         }

@@ -6,6 +6,12 @@ namespace LootLane.Game.Actors;
 /// <summary>A patrolling officer with a field of view, a detector of nearby characters and a pursuit mode.</summary>
 public sealed class PolicemanBeh : RoutingCharBehaviour
 {
+    /// <summary>
+    /// The layer of the hero and the officers, the only characters whose nearness an officer acts on: his detector
+    /// reports nothing else, so a street full of pedestrians costs it nothing.
+    /// </summary>
+    public const int PursuitLayer = 8;
+
     // Room for a crowded street, so the list does not grow in play.
     private const int NearestCapacity = 64;
 
@@ -46,6 +52,7 @@ public sealed class PolicemanBeh : RoutingCharBehaviour
             ?? throw new InvalidOperationException($"Officer '{Name}': the detector template carries no CollisionTriggerBeh.");
         nearestDetector.Init(OnDetectorEnter, OnDetectorExit);
         nearestDetector.ChangeRadius(viewParams.Radius);
+        nearestDetector.ReportOnly(1 << PursuitLayer);
 
         viewCone?.SceneObject.Destroy();
         var conePref = locator.GetViewConePref()

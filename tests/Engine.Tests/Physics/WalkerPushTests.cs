@@ -43,4 +43,31 @@ public sealed class WalkerPushTests
         p.Run(30);
         Assert.True(!firstWalker || !secondWalker || Vector3.Distance(still, a.Position) < 1e-3f, $"drifted {Vector3.Distance(still, a.Position)}");
     }
+
+    [Fact]
+    public void WalkersStartedInsideEachOther_PartAndFallAsleep()
+    {
+        using var p = new PhysicsScene();
+        var walkers = new List<Rigidbody>();
+        for (var i = 0; i < 9; i++)
+        {
+            // A clump of nine on a 0.5 grid, each overlapping its neighbours (reach 0.8).
+            var body = p.Character($"w{i}", new Vector3((i % 3) * 0.5f, 0.05f, (i / 3) * 0.5f));
+            body.UseGravity = false;
+            body.PushesAsWalker = true;
+            walkers.Add(body);
+        }
+
+        p.Run(300);
+
+        Assert.All(walkers, w => Assert.True(w.IsSleeping, $"{w.Name} is still awake at {w.Position}"));
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            for (var j = i + 1; j < walkers.Count; j++)
+            {
+                var apart = Vector3.Distance(walkers[i].Position with { Y = 0f }, walkers[j].Position with { Y = 0f });
+                Assert.True(apart > 0.79f, $"{walkers[i].Name} and {walkers[j].Name} only {apart} apart");
+            }
+        }
+    }
 }

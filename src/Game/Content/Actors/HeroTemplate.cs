@@ -25,6 +25,8 @@ public static class HeroTemplate
     {
         var hero = scene.CreateObject("Hero");
         hero.Tag = LevelInstanceBeh.LevelInstanceTag;
+        // Officers' detectors report only this layer.
+        hero.Layer = PolicemanBeh.PursuitLayer;
         var t = hero.Transform;
 
         var look = TownKit.Person(scene, LookName, Vector3.Zero, TownPalette.ThiefDark, TownPalette.ThiefMask, TownPalette.ThiefMask);
