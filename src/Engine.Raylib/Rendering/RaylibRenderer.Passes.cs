@@ -45,6 +45,8 @@ public sealed partial class RaylibRenderer
         DrawLitGroups(programs, mirrored: true, ref calls, ref vertices);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFront);
+        // The moving meshes go to the GL's fill now, so it runs while lines, canvases and the screen's UI are queued.
+        NativeGl.Flush();
         calls += DrawTransparent(single, singleUniforms);
 
         // Other subsystems draw their own quads with either winding.
