@@ -175,15 +175,8 @@ public sealed partial class RaylibRenderer
                     continue;
                 }
 
-                if (!decided)
+                if (PassesOver(group, ref decided, renderers.Count - i, frame))
                 {
-                    decided = true;
-                    DecideGroup(group, frame);
-                }
-
-                if (group.Skipped)
-                {
-                    culledCount += renderers.Count - i;
                     break;
                 }
 
@@ -201,21 +194,32 @@ public sealed partial class RaylibRenderer
                     continue;
                 }
 
-                if (!decided)
+                if (PassesOver(group, ref decided, lines.Count - i, frame))
                 {
-                    decided = true;
-                    DecideGroup(group, frame);
-                }
-
-                if (group.Skipped)
-                {
-                    culledCount += lines.Count - i;
                     break;
                 }
 
                 CollectLine(line, group, frame);
             }
         }
+    }
+
+    // Decides the group at its first part in the mask; true when the rest of the list, left parts, is passed over.
+    private bool PassesOver(RenderGroup group, ref bool decided, int left, in FrameSetup frame)
+    {
+        if (!decided)
+        {
+            decided = true;
+            DecideGroup(group, frame);
+        }
+
+        if (!group.Skipped)
+        {
+            return false;
+        }
+
+        culledCount += left;
+        return true;
     }
 
     private void CollectMoving(MeshRenderer renderer, BoundingSphere sphere, in Matrix4x4 world, in FrameSetup frame)

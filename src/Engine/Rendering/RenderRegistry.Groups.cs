@@ -82,28 +82,23 @@ public sealed partial class RenderRegistry
         // As much room as the moving list keeps, so a static renderer leaving the merged geometry finds it here too.
         ungroupedRenderers.EnsureCapacity(dynamicRenderers.Capacity);
         ungroupedLines.EnsureCapacity(lines.Capacity);
-        foreach (var renderer in dynamicRenderers)
+        SortInto(dynamicRenderers, ungroupedRenderers, static group => group.Renderers);
+        SortInto(lines, ungroupedLines, static group => group.Lines);
+    }
+
+    private void SortInto<T>(List<T> items, List<T> ungrouped, Func<RenderGroup, List<T>> members)
+        where T : Component
+    {
+        foreach (var item in items)
         {
-            if (GroupOf(renderer.Transform) is not { } group)
+            if (GroupOf(item.Transform) is not { } group)
             {
-                ungroupedRenderers.Add(renderer);
+                ungrouped.Add(item);
                 continue;
             }
 
             ListOnce(group);
-            group.Renderers.Add(renderer);
-        }
-
-        foreach (var line in lines)
-        {
-            if (GroupOf(line.Transform) is not { } group)
-            {
-                ungroupedLines.Add(line);
-                continue;
-            }
-
-            ListOnce(group);
-            group.Lines.Add(line);
+            members(group).Add(item);
         }
     }
 
