@@ -7,16 +7,20 @@ namespace LootLane.Game.Actors;
 public sealed class PolicemanBeh : RoutingCharBehaviour
 {
     /// <summary>
-    /// The layer of the hero and the officers, the only characters whose nearness an officer acts on: his detector
-    /// reports nothing else, so a street full of pedestrians costs it nothing.
+    /// The layer of the hero and of officers in a pursuit, the only characters whose nearness an officer acts on: his
+    /// detector reports nothing else, so a street full of pedestrians, or of patrolling colleagues, costs it nothing.
     /// </summary>
     public const int PursuitLayer = 8;
+
+    /// <summary>The layer of an officer out of a pursuit; he joins <see cref="PursuitLayer"/> while he chases.</summary>
+    public const int PatrolLayer = 9;
 
     // Room for a crowded street, so the list does not grow in play.
     private const int NearestCapacity = 64;
 
     internal SceneViewParams viewParams = new() { Angle = 90f, Radius = 5f };
     private CollisionTriggerBeh? nearestDetector;
+    private bool inPursuit;
     private List<CharacterBeh> nearestCharacters = [];
     private ViewConeBeh? viewCone;
     private Action<PedestrianBeh>? onCalledByPedestrian;
@@ -24,7 +28,16 @@ public sealed class PolicemanBeh : RoutingCharBehaviour
     internal PounceBeh? pounceBeh;
     private CharacterBeh? pursuitTarget;
 
-    public bool IsInPursuitMode { get; set; }
+    public bool IsInPursuitMode
+    {
+        get => inPursuit;
+        set
+        {
+            inPursuit = value;
+            // Colleagues' detectors report him only while he chases, which is all they act on.
+            SceneObject.Layer = value ? PursuitLayer : PatrolLayer;
+        }
+    }
 
     public bool IsDetentionPossible { get; set; }
 

@@ -94,8 +94,11 @@ public sealed class PoliceTests : ActorHarness
         Frames(2);
         Assert.Null(officer.FindPursuitMemberInView());
 
+        // A chasing colleague is reported from the next physics step, once he is on the pursuit layer.
         colleague.ActivatePursuitMode(true, hero);
+        Frames(2);
         Assert.Same(colleague, officer.FindPursuitMemberInView());
+        Assert.Same(hero, officer.GetPursuitTarget());
     }
 
     [Fact]

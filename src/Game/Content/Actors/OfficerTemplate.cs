@@ -26,7 +26,7 @@ public static class OfficerTemplate
         {
             var officer = scene.CreateObject("Officer");
             officer.Tag = LevelInstanceBeh.LevelInstanceTag;
-            officer.Layer = PolicemanBeh.PursuitLayer;
+            officer.Layer = PolicemanBeh.PatrolLayer;
             var t = officer.Transform;
             var look = TownKit.Person(scene, LookName, Vector3.Zero, TownPalette.Navy, TownPalette.Navy, TownPalette.Hair);
             look.Transform.SetParent(t, worldPositionStays: false);
@@ -61,7 +61,7 @@ public static class OfficerTemplate
                 {
                     c.IsTrigger = true;
                     c.Radius = 0.2f;
-                    // The hands catch only the hero.
+                    // The hands catch only the hero (and colleagues in the chase, whom they ignore).
                     c.ReportedLayers = 1 << PolicemanBeh.PursuitLayer;
                 });
                 hands.Add(grip.AddComponent<PlayerCollisionTriggerBeh>());
