@@ -98,12 +98,6 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Drawn inside the 3D pass after all scene geometry, with the camera's matrices (particles, world canvases).</summary>
     public Action<Scene, Camera>? WorldOverlay { get; set; }
 
-    /// <summary>
-    /// Runs once the shadow pass is handed to the GL and before the first draw that reads it: CPU work that
-    /// the overlays need anyway (laying the UI out) runs here while software GL fills the shadow map.
-    /// </summary>
-    public Action<Scene>? WhileShadowsFill { get; set; }
-
     /// <summary>Drawn after the 3D pass in screen pixels (screen canvases, joystick, labels).</summary>
     public Action<Scene>? ScreenOverlay { get; set; }
 
@@ -134,8 +128,6 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             DrawShadowPass(ref frame);
             NativeGl.Flush();
         }
-
-        WhileShadowsFill?.Invoke(scene);
 
         Raylib.ClearBackground(RaylibColors.ToRaylib(camera.ClearColor));
         DrawMainPass(scene, ref frame);

@@ -98,12 +98,9 @@ public sealed partial class UiRenderer
             return;
         }
 
-        var ownPass = BeginTextProgram();
-
-        // Regular text first, then bold, so each atlas is bound once.
+        // Regular text first, then bold, so each atlas is bound once; the pass has the text program on.
         DrawPending(FontStyle.Normal);
         DrawPending(FontStyle.Bold);
-        EndTextProgram(ownPass);
 
         pendingText.Clear();
     }
@@ -158,7 +155,6 @@ public sealed partial class UiRenderer
         Rlgl.PushMatrix();
         Rlgl.Translatef(0f, height, 0f);
         Rlgl.Scalef(1f, -1f, 1f);
-        var ownPass = BeginTextProgram();
         foreach (var label in gui.Labels)
         {
             if (label.Text.Length == 0)
@@ -172,45 +168,23 @@ public sealed partial class UiRenderer
             DrawText(font, Place(guiCache, font, style.FontStyle, label.Rect, style.Alignment, style.FontSize, style.Color, null));
         }
 
-        EndTextProgram(ownPass);
         Rlgl.PopMatrix();
     }
 
     // Switching programs flushes the batch, and software GL pays for each flush: a whole pass of canvases runs under
-    // the text program (a shape's white texel passes it unchanged), so text inside it switches nothing.
+    // the text program (a shape's white texel passes it unchanged), so text inside it switches nothing. All text is
+    // drawn inside such a pass.
     private void BeginUiPass()
     {
         if (fonts.IsSdf)
         {
             RL.BeginShaderMode(fonts.Shader);
-            inUiPass = true;
         }
     }
 
     private void EndUiPass()
     {
-        if (inUiPass)
-        {
-            RL.EndShaderMode();
-            inUiPass = false;
-        }
-    }
-
-    // True when this call switched to the text program and must switch back.
-    private bool BeginTextProgram()
-    {
-        if (!fonts.IsSdf || inUiPass)
-        {
-            return false;
-        }
-
-        RL.BeginShaderMode(fonts.Shader);
-        return true;
-    }
-
-    private static void EndTextProgram(bool ownPass)
-    {
-        if (ownPass)
+        if (fonts.IsSdf)
         {
             RL.EndShaderMode();
         }

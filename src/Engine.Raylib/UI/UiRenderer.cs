@@ -17,7 +17,6 @@ public sealed partial class UiRenderer : IDisposable
     private readonly UiFonts fonts;
     private readonly List<TextJob> pendingText = [];
     private readonly LabelCache guiCache = new();
-    private bool inUiPass;
     private bool disposed;
 
     /// <param name="fontFiles">The UI's font files; null draws text in raylib's built-in font.</param>

@@ -89,7 +89,6 @@ public sealed class WindowHost : IDisposable
         audio = new RaylibAudioBackend();
         Renderer.WorldOverlay = DrawWorldOverlay;
         Renderer.ScreenOverlay = ui.DrawScreen;
-        Renderer.WhileShadowsFill = ui.PrepareLayout;
     }
 
     public RaylibRenderer Renderer { get; }

@@ -206,7 +206,6 @@ public sealed partial class Transform
         if (parent is null)
         {
             SceneObject.Scene.AddRoot(SceneObject);
-            parentTransitions = 0;
         }
         else
         {
@@ -270,7 +269,6 @@ public sealed partial class Transform
         TakeInParentChanges();
         Parent?.children.Remove(this);
         Parent = null;
-        parentTransitions = 0;
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) => new(

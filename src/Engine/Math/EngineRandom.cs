@@ -34,8 +34,9 @@ public static class EngineRandom
     {
         get
         {
-            var z = (2f * random.Value.NextSingle()) - 1f;
-            var a = 2f * MathF.PI * random.Value.NextSingle();
+            var source = random.Value;
+            var z = (2f * source.NextSingle()) - 1f;
+            var a = 2f * MathF.PI * source.NextSingle();
             var r = MathF.Sqrt(MathF.Max(0f, 1f - (z * z)));
             return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
         }
@@ -46,8 +47,9 @@ public static class EngineRandom
     {
         get
         {
-            var a = 2f * MathF.PI * random.Value.NextSingle();
-            var r = MathF.Sqrt(random.Value.NextSingle());
+            var source = random.Value;
+            var a = 2f * MathF.PI * source.NextSingle();
+            var r = MathF.Sqrt(source.NextSingle());
             return new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
         }
     }
@@ -57,7 +59,8 @@ public static class EngineRandom
     {
         get
         {
-            float u1 = random.Value.NextSingle(), u2 = random.Value.NextSingle() * 2f * MathF.PI, u3 = random.Value.NextSingle() * 2f * MathF.PI;
+            var source = random.Value;
+            float u1 = source.NextSingle(), u2 = source.NextSingle() * 2f * MathF.PI, u3 = source.NextSingle() * 2f * MathF.PI;
             float a = MathF.Sqrt(1f - u1), b = MathF.Sqrt(u1);
             return new Quaternion(a * MathF.Sin(u2), a * MathF.Cos(u2), b * MathF.Sin(u3), b * MathF.Cos(u3));
         }

@@ -88,14 +88,16 @@ public sealed partial class PhysicsWorld
         {
             var att = attachments[i];
             var t = att.Collider.Transform;
+            // A version read takes in the ancestors' moves first: once is enough.
+            var version = t.Version;
             if (att.Body is null)
             {
-                if (att.Holder is null || t.Version == att.Version)
+                if (att.Holder is null || version == att.Version)
                 {
                     continue;
                 }
 
-                att.Version = t.Version;
+                att.Version = version;
                 if (t.LossyScale != att.Scale || att.UsedCenter != att.Collider.Center)
                 {
                     var collider = att.Collider;
@@ -109,10 +111,10 @@ public sealed partial class PhysicsWorld
                 att.Holder.Orientation = t.Rotation;
                 world.DynamicTree.Update(att.WorldShape!);
             }
-            else if (att.Offset is not null && att.Collider.SceneObject != att.Body.SceneObject && t.Version != att.Version)
+            else if (att.Offset is not null && att.Collider.SceneObject != att.Body.SceneObject && version != att.Version)
             {
                 // A collider on a child object may be moved by animation: keep its offset from the body.
-                att.Version = t.Version;
+                att.Version = version;
                 var (position, rotation) = RelativePose(att.Collider, att.Body.Transform);
                 if (Vector3.DistanceSquared(position, att.RelativePosition) > 1e-10f ||
                     MathF.Abs(Quaternion.Dot(rotation, att.RelativeRotation)) < 0.999999f)

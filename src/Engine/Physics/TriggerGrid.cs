@@ -85,7 +85,6 @@ internal sealed class TriggerGrid
         }
 
         Array.Clear(cellStart, 0, cells + 1);
-        var total = 0;
         for (var i = 0; i < count; i++)
         {
             ref var item = ref items[i];
@@ -100,8 +99,6 @@ internal sealed class TriggerGrid
                     cellStart[(r * columns) + c + 1]++;
                 }
             }
-
-            total += (item.LastRow - item.FirstRow + 1) * (item.LastColumn - item.FirstColumn + 1);
         }
 
         for (var c = 0; c < cells; c++)
@@ -110,6 +107,7 @@ internal sealed class TriggerGrid
             cellFill[c] = cellStart[c];
         }
 
+        var total = cellStart[cells];
         if (entries.Length < total)
         {
             entries = new int[System.Math.Max(total, entries.Length * 2)];

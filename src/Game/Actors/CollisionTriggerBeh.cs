@@ -24,15 +24,6 @@ public sealed class CollisionTriggerBeh : Component
         }
     }
 
-    /// <summary>Reports only colliders on the layers of <paramref name="layerMask"/>.</summary>
-    public void ReportOnly(int layerMask)
-    {
-        if (collider is not null)
-        {
-            collider.ReportedLayers = layerMask;
-        }
-    }
-
     protected override void OnTriggerEnter(Collider other)
     {
         if (onEnter is not null && other.SceneObject.CompareTag(LevelInstanceBeh.LevelInstanceTag))

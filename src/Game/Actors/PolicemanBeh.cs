@@ -65,7 +65,6 @@ public sealed class PolicemanBeh : RoutingCharBehaviour
             ?? throw new InvalidOperationException($"Officer '{Name}': the detector template carries no CollisionTriggerBeh.");
         nearestDetector.Init(OnDetectorEnter, OnDetectorExit);
         nearestDetector.ChangeRadius(viewParams.Radius);
-        nearestDetector.ReportOnly(1 << PursuitLayer);
 
         viewCone?.SceneObject.Destroy();
         var conePref = locator.GetViewConePref()

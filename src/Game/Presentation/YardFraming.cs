@@ -31,6 +31,16 @@ public sealed class YardFraming : Component
 
     protected override void Awake() => rig = GetComponent<CameraController>();
 
+    // The boxes are given as the yard is built, before anything grows.
+    protected override void Start()
+    {
+        builtScales.Clear();
+        foreach (var (at, _, _) in keep)
+        {
+            builtScales.Add(at.LossyScale.X);
+        }
+    }
+
     protected override void LateUpdate()
     {
         if (rig?.camera is not { } camera || keep.Count == 0)
@@ -43,11 +53,6 @@ public sealed class YardFraming : Component
         for (var i = 0; i < keep.Count; i++)
         {
             var (at, centre, half) = keep[i];
-            if (builtScales.Count <= i)
-            {
-                builtScales.Add(at.LossyScale.X);
-            }
-
             if (!at.SceneObject.IsDestroyed)
             {
                 var grown = builtScales[i] > 0f ? at.LossyScale.X / builtScales[i] : 1f;

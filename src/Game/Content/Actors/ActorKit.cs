@@ -48,17 +48,22 @@ public static class ActorKit
     }
 
     /// <summary>
-    /// A world-space canvas of <paramref name="size"/> canvas units, 0.013 world units each, facing the camera; its
-    /// words stay readable from afar unless <paramref name="readable"/> is off (a big sign needs no help).
+    /// A world-space canvas of <paramref name="size"/> canvas units, 0.013 world units each, facing the camera unless
+    /// <paramref name="facesCamera"/> is off; its words stay readable from afar unless <paramref name="readable"/> is
+    /// off (a big sign needs no help).
     /// </summary>
-    public static SceneObject WorldCanvas(Transform parent, string name, Vector3 localPosition, Vector2 size, bool readable = true)
+    public static SceneObject WorldCanvas(Transform parent, string name, Vector3 localPosition, Vector2 size, bool readable = true, bool facesCamera = true)
     {
         var holder = parent.SceneObject.Scene.CreateObject(name, parent);
         holder.Transform.LocalPosition = localPosition;
         holder.Transform.LocalScale = new Vector3(0.013f);
         holder.AddComponent<RectTransform>(r => r.SizeDelta = size);
         holder.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
-        holder.AddComponent<CameraFacingBeh>();
+        if (facesCamera)
+        {
+            holder.AddComponent<CameraFacingBeh>();
+        }
+
         if (readable)
         {
             holder.AddComponent<ReadableWorldText>();

@@ -23,7 +23,10 @@ public static class LocatorTemplates
         locator.viewConePref = ViewCone();
     }
 
-    /// <summary>A trigger sphere of radius 1 (the officer sets its own) reporting level actors near its holder.</summary>
+    /// <summary>
+    /// A trigger sphere of radius 1 (the officer sets its own) reporting the characters an officer acts on near him: the
+    /// hero and colleagues in a chase.
+    /// </summary>
     public static Template Detector() => new("NearestDetector", scene =>
     {
         var obj = scene.CreateObject("NearestDetector");
@@ -31,6 +34,7 @@ public static class LocatorTemplates
         {
             c.IsTrigger = true;
             c.Radius = 1f;
+            c.ReportedLayers = 1 << PolicemanBeh.PursuitLayer;
         });
         obj.AddComponent<CollisionTriggerBeh>(t => t.collider = sphere);
         return obj;

@@ -7,9 +7,6 @@ namespace LootLane.Game.Content.Home;
 /// <summary>Small pieces of the home scene: world-space canvases, their elements and labels.</summary>
 internal static class HomeKit
 {
-    /// <summary>World units per canvas unit of the yard's world-space canvases.</summary>
-    public const float CanvasScale = 0.013f;
-
     public static readonly Color Ink = Color.FromHex("#263548");
     public static readonly Color Gold = Color.FromHex("#ffc928");
     public static readonly Color GoldRim = Color.FromHex("#c98a00");
@@ -18,26 +15,9 @@ internal static class HomeKit
     public static readonly Material CoinMetal = Material.Lit("CoinMetal", Color.FromHex("#ffc928"));
 
     /// <summary>A world-space canvas of <paramref name="size"/> canvas units whose words stay readable; it turns with the camera unless <paramref name="facesCamera"/> is off, and grows alone unless <paramref name="growsAlone"/> is off (a board grows with its legs).</summary>
-    public static Canvas WorldCanvas(Transform parent, string name, Vector3 localPosition, Vector2 size, bool facesCamera = true, bool growsAlone = true)
-    {
-        var holder = parent.SceneObject.Scene.CreateObject(name, parent);
-        holder.Transform.LocalPosition = localPosition;
-        holder.Transform.LocalScale = new Vector3(CanvasScale);
-        holder.AddComponent<RectTransform>(r => r.SizeDelta = size);
-        var canvas = holder.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
-        if (facesCamera)
-        {
-            holder.AddComponent<CameraFacingBeh>();
-        }
-
-        // The yard's camera stands further back the narrower the window: the signs grow to stay readable.
-        if (growsAlone)
-        {
-            holder.AddComponent<ReadableWorldText>();
-        }
-
-        return canvas;
-    }
+    // The yard's camera stands further back the narrower the window: the signs grow to stay readable.
+    public static Canvas WorldCanvas(Transform parent, string name, Vector3 localPosition, Vector2 size, bool facesCamera = true, bool growsAlone = true) =>
+        Actors.ActorKit.WorldCanvas(parent, name, localPosition, size, readable: growsAlone, facesCamera: facesCamera).GetComponent<Canvas>()!;
 
     /// <summary>An element placed by its rectangle inside the parent's, from the parent's bottom-left corner.</summary>
     public static SceneObject Element(Transform parent, string name, Rect rect) => Actors.ActorKit.Element(parent, name, rect);

@@ -74,8 +74,7 @@ public static class HomeLocationTemplate
         var heroSpot = HomeSpotTemplate.Build(t, "HeroUpgradeSpot", spots.HeroUpgrade, HeroTint);
         var lootSpot = HomeSpotTemplate.Build(t, "LootUpgradeSpot", spots.LootUpgrade, LootTint);
         var speedSpot = HomeSpotTemplate.Build(t, "RobberySpeedUpgradeSpot", spots.RobberySpeedUpgrade, SpeedTint);
-        var (bar, percent) = NextTownBoard(t, layout.NextTownBoard);
-        var board = bar.GetComponentInParent<ReadableWorldText>()?.Transform ?? bar.Transform;
+        var (bar, percent, board) = NextTownBoard(t, layout.NextTownBoard);
         FrameTheYard(rig, hero.Transform, car.Transform, [exchange, idle, heroSpot, lootSpot, speedSpot], board);
 
         // Clicks on the yard's world-space buttons are read through the rig's camera.
@@ -105,7 +104,7 @@ public static class HomeLocationTemplate
     }
 
     /// <summary>A signboard by the gate: how far through the current town the player is.</summary>
-    private static (Image Bar, Label Percent) NextTownBoard(Transform parent, Vector2 at)
+    private static (Image Bar, Label Percent, Transform Sign) NextTownBoard(Transform parent, Vector2 at)
     {
         var scene = parent.SceneObject.Scene;
         var board = scene.CreateObject("NextTownBoard", parent);
@@ -137,6 +136,6 @@ public static class HomeLocationTemplate
             i.FillAmount = 0f;
         });
         var percent = HomeKit.Text(c, "Percent", new Rect(0f, 4f, 240f, 34f), "0%", 30f, HomeKit.Gold);
-        return (fill, percent);
+        return (fill, percent, t);
     }
 }
